@@ -1,0 +1,51 @@
+namespace Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Plain engine log. Sinks may be added (tests, crash reports); the console is the default.</summary>
+public static class Log
+{
+    static readonly List<Action<LogLevel, string>> sinks = new();
+    static readonly List<Action<Exception, string>> exceptionHandlers = new();
+
+    /// <summary>Write to the console as well as to the sinks.</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    public static void AddSink(Action<LogLevel, string> sink) => sinks.Add(sink);
+    public static void RemoveSink(Action<LogLevel, string> sink) => sinks.Remove(sink);
+    public static void AddExceptionHandler(Action<Exception, string> handler) => exceptionHandlers.Add(handler);
+    public static void RemoveExceptionHandler(Action<Exception, string> handler) => exceptionHandlers.Remove(handler);
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>An exception caught at a callback boundary: logged and handed to the crash handlers.</summary>
+    public static void Exception(Exception ex, string context)
+    {
+        Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        for (int i = 0; i < exceptionHandlers.Count; i++)
+        {
+            try { exceptionHandlers[i](ex, context); }
+            catch (System.Exception inner) { Console.Error.WriteLine("exception handler failed: " + inner.Message); }
+        }
+    }
+
+    static void Write(LogLevel level, string message)
+    {
+        if (ToConsole)
+        {
+            if (level == LogLevel.Info) Console.Out.WriteLine(message);
+            else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + message);
+        }
+        for (int i = 0; i < sinks.Count; i++) sinks[i](level, message);
+    }
+
+    /// <summary>Drops every sink and handler; the test host calls it between tests.</summary>
+    public static void Reset()
+    {
+        sinks.Clear();
+        exceptionHandlers.Clear();
+        ToConsole = true;
+    }
+}
