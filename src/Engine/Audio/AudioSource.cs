@@ -273,7 +273,7 @@ public sealed class AudioSource : Behaviour
             if (length > 0 && v.Position >= length) v.Position %= length;
             return false;
         }
-        return v.Position >= length - 1e-9;
+        return v.Position >= length - 1e-6; // frame times are floats: a microsecond short is the end
     }
 
     /// <summary>Called by the audio system once a frame: retire finished voices and send changed volumes and pans.</summary>

@@ -117,5 +117,5 @@ public sealed class NullAudioDevice : IAudioDevice
         if (v.Loop && v.Length > 0 && v.Position >= v.Length) v.Position %= v.Length;
     }
 
-    static bool Ended(Voice v) => !v.Loop && v.Position >= v.Length - 1e-9;
+    static bool Ended(Voice v) => !v.Loop && v.Position >= v.Length - 1e-6;
 }
