@@ -9,6 +9,9 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>Straight on and off with a tiny ramp at each end (no clicks).</summary>
     public static readonly Envelope Gate = new(0.003f, 0f, 1f, 0.01f);
 
+    /// <summary>Full level from the first sample to the last, for parts of a seamless loop.</summary>
+    public static readonly Envelope Sustained = new(0f, 0f, 1f, 0f);
+
     /// <summary>A hit that dies away over <paramref name="decay"/> seconds.</summary>
     public static Envelope Pluck(float decay) => new(0.002f, decay, 0f, 0.01f);
 

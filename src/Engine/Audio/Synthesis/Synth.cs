@@ -86,7 +86,9 @@ public static class Synth
                 s = lp;
             }
             if (i < sweepSamples) f *= sweep;
-            buffer[at] += s * tone.Volume * tone.Envelope.Level(t, gate);
+            float gain = tone.Volume * tone.Envelope.Level(t, gate);
+            if (tone.TremoloDepth != 0) gain *= 1f - tone.TremoloDepth * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * tone.TremoloRate * t));
+            buffer[at] += s * gain;
         }
     }
 

@@ -23,6 +23,9 @@ public sealed record Tone
     /// <summary>Vibrato: rate in Hz and depth in semitones.</summary>
     public float VibratoRate { get; init; }
     public float VibratoDepth { get; init; }
+    /// <summary>Tremolo: rate in Hz and depth 0..1 (how far the volume dips).</summary>
+    public float TremoloRate { get; init; }
+    public float TremoloDepth { get; init; }
     /// <summary>Seed of the noise, so the same tone always renders the same samples.</summary>
     public int Seed { get; init; } = 1;
 
