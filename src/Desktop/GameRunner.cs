@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.RaylibBackend;
 using Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed class GameRunner
             device = new RaylibRenderDevice();
         }
         var renderer = host.AddSystem(new RenderSystem(device));
+        host.AddSystem(new AudioSystem(options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()));
 
         string dataDir = options.ResolveDataDir();
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
