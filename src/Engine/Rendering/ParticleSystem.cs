@@ -327,7 +327,8 @@ public sealed class ParticleSystem : Renderer
         {
             ref var p = ref particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            // A hair of slack: 50 steps of 0.02 s must end a 1 s life despite rounding.
+            if (p.Age + 1e-5f >= p.Lifetime)
             {
                 particles[i] = particles[--count];
                 continue;
