@@ -40,12 +40,12 @@ public sealed class DestructibleSprite : Behaviour
     }
 
     /// <summary>The stamped copy being drawn.</summary>
-    public Sprite? Current => copy;
-    public Texture? Pixels => copy?.Texture;
-    public IReadOnlyList<Vector2[]> Paths => paths;
-    public int PathCount => paths.Count;
+    public Sprite? Current { get { EnsureBuilt(); return copy; } }
+    public Texture? Pixels => Current?.Texture;
+    public IReadOnlyList<Vector2[]> Paths { get { EnsureBuilt(); return paths; } }
+    public int PathCount => Paths.Count;
     /// <summary>Solid pixels left over solid pixels at the last rebuild (0..1).</summary>
-    public float AlphaRatio => initialOpaque == 0 ? 0f : (float)opaque / initialOpaque;
+    public float AlphaRatio { get { EnsureBuilt(); return initialOpaque == 0 ? 0f : (float)opaque / initialOpaque; } }
     public int OpaquePixelCount => opaque;
 
     /// <summary>Raised after a stamp took pixels away and after a rebuild.</summary>
@@ -98,8 +98,8 @@ public sealed class DestructibleSprite : Behaviour
     /// </summary>
     public bool Stamp(Matrix3x2 unitToWorld, Texture? stampShape, float strength = 1f)
     {
+        EnsureBuilt();
         if (copy == null || pixels == null) return false;
-        spriteRenderer ??= GetComponent<SpriteRenderer>();
         bool flipX = spriteRenderer?.FlipX ?? false, flipY = spriteRenderer?.FlipY ?? false;
         var pixelToWorld = SpriteGeometry.PixelToLocal(copy, flipX, flipY) * Transform.LocalToWorld;
         if (!Matrix3x2.Invert(pixelToWorld, out var worldToPixel) || !Matrix3x2.Invert(unitToWorld, out var worldToUnit)) return false;
@@ -205,19 +205,27 @@ public sealed class DestructibleSprite : Behaviour
         ShapeChanged?.Invoke(this);
     }
 
+    // Inside a scene build or a template, Awake comes later than the builder's first stamps: take the copy on demand.
+    void EnsureBuilt()
+    {
+        if (copy != null) return;
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        shape ??= spriteRenderer?.Sprite;
+        if (shape != null) Rebuild();
+    }
+
     protected internal override void Awake()
     {
         world = RenderWorld.Current;
         world.Add(this);
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
         if (spriteRenderer == null)
         {
             Log.Warning($"DestructibleSprite on {Name} has no SpriteRenderer beside it.");
             return;
         }
         spriteRenderer.SpriteChanged += OnRendererSpriteChanged;
-        shape ??= spriteRenderer.Sprite;
-        if (shape != null) Rebuild();
+        EnsureBuilt();
     }
 
     // A renderer that got its sprite after this was added: adopt it once. Later swaps are the owner's call.

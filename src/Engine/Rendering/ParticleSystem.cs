@@ -179,8 +179,16 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void OnEnable()
     {
-        // Shown again (an effect that was a hidden child): starts over, as it did the first time.
-        if (PlayOnAwake) Restart();
+        // Shown (an effect that was a hidden child): starts over. One played and warmed up while being built carries on.
+        if (PlayOnAwake && !playing) Restart();
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Switched off, its particles vanish; shown again it starts from the beginning.
+        emitting = false;
+        playing = false;
+        count = 0;
     }
 
     protected internal override void Update()

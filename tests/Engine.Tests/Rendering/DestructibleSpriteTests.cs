@@ -183,4 +183,18 @@ public class DestructibleSpriteTests : RenderFixture
         EngineObject.DestroyImmediate(o);
         Assert.Equal(new[] { other }, DestructibleSprite.All);
     }
+
+    [Fact]
+    public void HolesStampedWhileASceneIsBuiltSurviveItsWaking()
+    {
+        var d = Host.Build(() =>
+        {
+            var wall = MakeSquare(Vector2.Zero);
+            Assert.True(wall.StampHole(Vector2.Zero, 0.2f));
+            return wall;
+        });
+        Assert.Equal(0, d.Pixels!.GetAlpha(50, 50));
+        Assert.Equal(2, d.PathCount);
+        Assert.Contains(d, DestructibleSprite.All);
+    }
 }

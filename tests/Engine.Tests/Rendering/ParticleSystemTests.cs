@@ -203,6 +203,21 @@ public class ParticleSystemTests : RenderFixture
     }
 
     [Fact]
+    public void ASystemWarmedUpWhileBeingBuiltKeepsItsParticles()
+    {
+        var ps = Host.Build(() =>
+        {
+            var p = new SceneObject("fire").AddComponent<ParticleSystem>();
+            p.RateOverTime = 50;
+            p.StartLifetime = 10;
+            p.Play();
+            for (int i = 0; i < 50; i++) p.Simulate(0.02f);
+            return p;
+        });
+        Assert.InRange(ps.ParticleCount, 49, 50);
+    }
+
+    [Fact]
     public void ParticlesBornOnASpriteStartOnItsOpaquePixels()
     {
         var tex = new Texture(20, 20);
