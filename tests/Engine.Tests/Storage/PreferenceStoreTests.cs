@@ -174,6 +174,7 @@ public class PreferenceStoreTests : StorageFixture
     [Fact]
     public void AFileThatCannotBeReadIsNeverOverwritten()
     {
+        if (OperatingSystem.IsWindows()) return;
         WriteFile("{\"ints\": {\"Money\": 50}}");
         File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
         try
