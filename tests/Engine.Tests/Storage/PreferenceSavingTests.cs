@@ -54,4 +54,14 @@ public class PreferenceSavingTests : StorageFixture
         Assert.Single(Errors);
         Assert.Equal(5, store.GetInt("Money"));
     }
+
+    [Fact]
+    public void WithoutAnInstalledStoreEachHostStartsWithNoPreferences()
+    {
+        Prefs.SetInt("Money", 100);
+        Assert.Equal(100, Prefs.GetInt("Money"));
+
+        _ = new Engine.Core.EngineHost(new Engine.Timing.ManualClock());
+        Assert.False(Prefs.HasKey("Money"));
+    }
 }

@@ -20,7 +20,7 @@ public abstract class StorageFixture : EngineFixture
 
     public override void Dispose()
     {
-        Prefs.Use(PreferenceStore.InMemory());
+        Prefs.Use(null);
         try { Directory.Delete(Dir, recursive: true); } catch (DirectoryNotFoundException) { }
         base.Dispose();
     }
