@@ -65,9 +65,18 @@ internal sealed class MaskedSpriteCache
         {
             var a = used[i];
             var b = current[i];
-            if (a.Mask != b.Mask || a.Sprite != b.Sprite || a.Version != b.Version || a.Cutoff != b.Cutoff || a.PixelToMaskPixel != b.PixelToMaskPixel) return false;
+            if (a.Mask != b.Mask || a.Sprite != b.Sprite || a.Version != b.Version || a.Cutoff != b.Cutoff || !Close(a.PixelToMaskPixel, b.PixelToMaskPixel)) return false;
         }
         return true;
+    }
+
+    // Sprite and mask moving together (a splat on a falling limb) give the same relative map up to rounding.
+    static bool Close(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float eps = 1e-3f; // in mask pixels: far below what one can see
+        return MathF.Abs(a.M11 - b.M11) < eps * 1e-2f && MathF.Abs(a.M12 - b.M12) < eps * 1e-2f &&
+               MathF.Abs(a.M21 - b.M21) < eps * 1e-2f && MathF.Abs(a.M22 - b.M22) < eps * 1e-2f &&
+               MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps;
     }
 
     void Compose(SpriteRenderer r, Sprite s)

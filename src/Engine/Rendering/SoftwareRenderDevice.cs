@@ -30,6 +30,8 @@ public sealed class SoftwareRenderDevice : IRenderDevice
     public int ShapesDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
     public int FramesBegun { get; private set; }
+    /// <summary>Textures created or refreshed since the frame began: pixels sent to the device.</summary>
+    public int TextureUploads { get; private set; }
 
     public SoftwareRenderDevice(int width = 320, int height = 180) => Screen = new SoftwareSurface(width, height);
 
@@ -45,6 +47,7 @@ public sealed class SoftwareRenderDevice : IRenderDevice
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException("pixel buffer too small", nameof(rgba));
+        TextureUploads++;
         int id = nextId++;
         textures[id] = new TextureData { W = width, H = height, Pixels = rgba.Slice(0, width * height * 4).ToArray() };
         return new TextureHandle(id, width, height);
@@ -53,6 +56,7 @@ public sealed class SoftwareRenderDevice : IRenderDevice
     public void UpdateTexture(TextureHandle texture, ReadOnlySpan<byte> rgba)
     {
         if (!textures.TryGetValue(texture.Id, out var t) || rgba.Length < t.Pixels.Length) return;
+        TextureUploads++;
         rgba.Slice(0, t.Pixels.Length).CopyTo(t.Pixels);
     }
 
@@ -66,7 +70,7 @@ public sealed class SoftwareRenderDevice : IRenderDevice
     public void BeginFrame(Color clear)
     {
         FramesBegun++;
-        QuadsDrawn = ShapesDrawn = TextsDrawn = 0;
+        QuadsDrawn = ShapesDrawn = TextsDrawn = TextureUploads = 0;
         target = null;
         clips.Clear();
         Screen.Clear(clear);

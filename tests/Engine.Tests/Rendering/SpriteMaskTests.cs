@@ -70,4 +70,27 @@ public class SpriteMaskTests : RenderFixture
         AssertColor(Color.Black, PixelAtWorld(cam, new Vector2(0.5f, 0.5f)));
         AssertColor(Color.Red, PixelAtWorld(cam, new Vector2(-0.5f, -0.5f)));
     }
+
+    [Fact]
+    public void ASplatRidingOnAMovingMaskedLimbIsNotRecutEveryFrame()
+    {
+        var cam = MakeCamera();
+        var limb = MakeSprite("limb", SolidSprite(30, 10, Color.Blue), Vector2.Zero);
+        limb.SceneObject.AddComponent<SpriteMask>().Sprite = limb.Sprite;
+        var splat = MakeSprite("splat", SolidSprite(10, 10, Color.Red), new Vector2(1.2f, 0), limb.Transform);
+        splat.SortingOrder = 1;
+        splat.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Frames(1);
+        AssertColor(Color.Red, PixelAtWorld(cam, new Vector2(1.2f, 0)));
+        AssertColor(Color.Black, PixelAtWorld(cam, new Vector2(1.6f, 0))); // past the end of the limb
+        for (int i = 1; i <= 20; i++)
+        {
+            limb.Transform.Position = new Vector2(-0.137f * i, 0.0731f * i);
+            limb.Transform.Rotation = 3.7f * i;
+            Frames(1);
+            Assert.Equal(0, Device.TextureUploads);
+        }
+        // The splat moved with the limb and is still cut to it.
+        AssertColor(Color.Red, PixelAtWorld(cam, splat.Transform.Position));
+    }
 }
