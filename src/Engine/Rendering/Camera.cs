@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// scale is ignored) and sees <see cref="OrthographicSize"/> world units above and below the centre.
 /// Cameras draw in order of <see cref="Depth"/>. Screen coordinates are engine ones: pixels, origin bottom-left, y up.
 /// </summary>
-public sealed class Camera : Behaviour, IRenderPass
+public sealed class Camera : Behaviour, IRenderPass, Engine.CameraRig.IOrthographicLens
 {
     public const string MainCameraTag = "MainCamera";
     static readonly Vector2 FallbackScreen = new(1280, 720);
