@@ -16,7 +16,7 @@ public sealed class AudioSystem : EngineSystem
     public IAudioDevice Device { get; }
     public AudioMixer Sounds { get; } = new("Sounds");
     public AudioMixer Music { get; } = new("Music");
-    /// <summary>False when the device found no sound output: everything still runs, silently.</summary>
+    /// <summary>False when the device found no sound output (everything still runs, silently); the null device counts as open.</summary>
     public bool HasSound => Device.IsReady;
     /// <summary>Overall volume on top of every mixer, 0..1.</summary>
     public float Volume { get => volume; set => volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
