@@ -8,13 +8,16 @@ namespace Engine.Physics;
 /// A joint with an anchor on its own body and one on the connected body. Anchors are in each object's local
 /// space (scale included); without a connected body the connected anchor is a world point. With
 /// <see cref="AutoConfigureConnectedAnchor"/> the connected anchor is placed under the own anchor whenever the
-/// joint is made.
+/// joint is made (on by default for hinges, wheels and fixed joints; off for springs and distance joints, whose
+/// length would otherwise start at zero).
 /// </summary>
 public abstract class AnchoredJoint2D : Joint2D
 {
     Vector2 anchor;
     Vector2 connectedAnchor;
-    bool autoConfigureConnectedAnchor = true;
+    bool autoConfigureConnectedAnchor;
+
+    protected AnchoredJoint2D(bool autoConfigureConnectedAnchor) => this.autoConfigureConnectedAnchor = autoConfigureConnectedAnchor;
 
     public Vector2 Anchor { get => anchor; set { anchor = value; Recreate(); } }
 

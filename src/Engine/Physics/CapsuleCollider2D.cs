@@ -35,7 +35,7 @@ public sealed class CapsuleCollider2D : Collider2D
         var u = AetherMath.SafeNormalize(along, System.Numerics.Vector2.UnitY);
         var v = AetherMath.Perp(u);
         // The core is a thin rectangle; its radius rounds it into the capsule.
-        float coreHalfWidth = MathF.Min(MathF.Max(0.1f * r, 0.002f), 0.5f * r);
+        float coreHalfWidth = MathF.Min(MathF.Max(0.02f * r, 0.001f), 0.5f * r);
         float coreHalfLength = halfStraight + coreHalfWidth;
         var a = u * coreHalfLength;
         var b = v * coreHalfWidth;

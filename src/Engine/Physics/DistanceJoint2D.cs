@@ -7,6 +7,8 @@ namespace Engine.Physics;
 /// <summary>Keeps the anchors a fixed distance apart, or at most that far with <see cref="MaxDistanceOnly"/> (a rope).</summary>
 public sealed class DistanceJoint2D : AnchoredJoint2D
 {
+    public DistanceJoint2D() : base(autoConfigureConnectedAnchor: false) { }
+
     float distance = 1f;
     bool autoConfigureDistance = true;
     bool maxDistanceOnly;

@@ -6,6 +6,8 @@ namespace Engine.Physics;
 /// <summary>Holds the two bodies in their relative pose; a frequency above 0 makes the hold springy.</summary>
 public sealed class FixedJoint2D : AnchoredJoint2D
 {
+    public FixedJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
     float frequency;
     float dampingRatio;
 

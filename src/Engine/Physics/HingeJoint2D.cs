@@ -11,6 +11,8 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class HingeJoint2D : AnchoredJoint2D
 {
+    public HingeJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
     bool useLimits;
     JointAngleLimits limits = new(-90f, 90f);
     bool useMotor;

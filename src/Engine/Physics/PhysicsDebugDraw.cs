@@ -21,7 +21,7 @@ internal static class PhysicsDebugDraw
 
     public static void Draw(World world, IPhysicsDebugDrawer d, bool contacts)
     {
-        Span<Vector2> outline = stackalloc Vector2[Settings.MaxPolygonVertices * 5];
+        Span<Vector2> outline = stackalloc Vector2[ShapeMath.MaxOutlinePoints];
         foreach (var body in world.BodyList)
         {
             if (body.FixtureList.Count == 0) continue;

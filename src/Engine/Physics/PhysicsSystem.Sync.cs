@@ -65,12 +65,16 @@ public sealed partial class PhysicsSystem
             rb.velocityBeforeMove = b.LinearVelocity.ToNumerics();
             rb.angularVelocityBeforeMove = b.AngularVelocity;
         }
+        // Dynamic bodies lose some velocity to drag before it moves them; ask for that much more.
+        bool dynamic = rb.BodyType == BodyType.Dynamic;
+        float linearKeep = dynamic ? Math.Clamp(1f - dt * rb.LinearDrag, 0.01f, 1f) : 1f;
+        float angularKeep = dynamic ? Math.Clamp(1f - dt * rb.AngularDrag, 0.01f, 1f) : 1f;
         float angle = b.Rotation;
         float targetAngle = angle;
         if (rb.hasMoveRotation && !rb.FreezeRotation)
         {
             targetAngle = rb.moveRotationTarget * MathUtil.Deg2Rad;
-            b.AngularVelocity = (targetAngle - angle) / dt;
+            b.AngularVelocity = (targetAngle - angle) / dt / angularKeep;
         }
         var lc = b.LocalCenter.ToNumerics();
         var origin = b.Position.ToNumerics();
@@ -80,7 +84,7 @@ public sealed partial class PhysicsSystem
             // The library's velocity is that of the centre of mass, which also swings with the turn.
             var from = origin + AetherMath.Rotate(lc, angle);
             var to = targetOrigin + AetherMath.Rotate(lc, targetAngle);
-            b.LinearVelocity = ((to - from) / dt).ToAether();
+            b.LinearVelocity = ((to - from) / dt / linearKeep).ToAether();
         }
         b.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;

@@ -11,7 +11,9 @@ namespace Engine.Physics;
 /// </summary>
 internal static class ShapeMath
 {
-    const int ArcSegments = 4;
+    const int ArcSegments = 6;
+    /// <summary>Room for the outline of any polygon the library allows.</summary>
+    public const int MaxOutlinePoints = 8 * (ArcSegments + 1);
 
     /// <summary>A polygon whose radius is more than the library's skin: a capsule or a rounded box.</summary>
     public static bool IsRounded(Shape s) => s is PolygonShape && s.Radius > Settings.PolygonRadius * 1.5f;
@@ -39,9 +41,24 @@ internal static class ShapeMath
                 }
             case PolygonShape poly:
                 {
-                    Span<Vector2> buffer = stackalloc Vector2[Settings.MaxPolygonVertices * (ArcSegments + 1)];
-                    int n = IsRounded(poly) ? Outline(poly, buffer) : CopyVertices(poly, buffer);
-                    PolygonIntegrals(buffer[..n], out area, out centroid, out inertia);
+                    Span<Vector2> buffer = stackalloc Vector2[MaxOutlinePoints];
+                    if (!IsRounded(poly))
+                    {
+                        PolygonIntegrals(buffer[..CopyVertices(poly, buffer)], out area, out centroid, out inertia);
+                        return;
+                    }
+                    // The outline's arcs are chords; scale to the exact area of polygon + edges * r + pi r^2.
+                    PolygonIntegrals(buffer[..Outline(poly, buffer)], out area, out centroid, out inertia);
+                    PolygonIntegrals(buffer[..CopyVertices(poly, buffer)], out float coreArea, out _, out _);
+                    float perimeter = 0;
+                    var v = poly.Vertices;
+                    for (int i = 0; i < v.Count; i++) perimeter += (v[(i + 1) % v.Count].ToNumerics() - v[i].ToNumerics()).Length();
+                    float exact = coreArea + perimeter * poly.Radius + MathF.PI * poly.Radius * poly.Radius;
+                    if (area > 0)
+                    {
+                        inertia *= exact / area;
+                        area = exact;
+                    }
                     return;
                 }
             default:

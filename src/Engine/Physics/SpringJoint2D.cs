@@ -7,6 +7,8 @@ namespace Engine.Physics;
 /// <summary>A spring between the two anchors that pulls them towards <see cref="Distance"/> apart.</summary>
 public sealed class SpringJoint2D : AnchoredJoint2D
 {
+    public SpringJoint2D() : base(autoConfigureConnectedAnchor: false) { }
+
     float distance = 1f;
     bool autoConfigureDistance = true;
     float frequency = 1f;

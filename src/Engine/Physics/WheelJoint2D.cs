@@ -11,7 +11,9 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class WheelJoint2D : AnchoredJoint2D
 {
-    JointSuspension suspension = new();
+    public WheelJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
+    JointSuspension suspension = JointSuspension.Default;
     bool useMotor;
     JointMotor motor = new(0f, 10000f);
 
