@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A joint with an anchor on its own body and one on the connected body. Anchors are in each object's local
+/// space (scale included); without a connected body the connected anchor is a world point. With
+/// <see cref="AutoConfigureConnectedAnchor"/> the connected anchor is placed under the own anchor whenever the
+/// joint is made (on by default for hinges, wheels and fixed joints; off for springs and distance joints, whose
+/// length would otherwise start at zero).
+/// </summary>
+public abstract class AnchoredJoint2D : Joint2D
+{
+    Vector2 anchor;
+    Vector2 connectedAnchor;
+    bool autoConfigureConnectedAnchor;
+
+    protected AnchoredJoint2D(bool autoConfigureConnectedAnchor) => this.autoConfigureConnectedAnchor = autoConfigureConnectedAnchor;
+
+    public Vector2 Anchor { get => anchor; set { anchor = value; Recreate(); } }
+
+    public Vector2 ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set { connectedAnchor = value; autoConfigureConnectedAnchor = false; Recreate(); }
+    }
+
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConfigureConnectedAnchor;
+        set
+        {
+            if (autoConfigureConnectedAnchor == value) return;
+            autoConfigureConnectedAnchor = value;
+            if (value) Recreate();
+        }
+    }
+
+    /// <summary>World point of the own anchor.</summary>
+    internal Vector2 WorldAnchor => Transform.TransformPoint(anchor);
+
+    /// <summary>World point of the connected anchor, configuring it first when asked to.</summary>
+    internal Vector2 ResolveConnectedAnchor(RigidBody2D? other)
+    {
+        if (autoConfigureConnectedAnchor)
+        {
+            var w = WorldAnchor;
+            connectedAnchor = other != null ? other.Transform.InverseTransformPoint(w) : w;
+            return w;
+        }
+        return other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
+    }
+
+    internal static nkast.Aether.Physics2D.Common.Vector2 Local(Body b, Vector2 world) => b.GetLocalPoint(world.ToAether());
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Engine.Physics;
+
+public sealed class CircleCollider2D : Collider2D
+{
+    float radius = 0.5f;
+
+    /// <summary>Radius in the object's local space; the larger scale axis scales it.</summary>
+    public float Radius { get => radius; set { value = Math.Max(0, value); if (radius == value) return; radius = value; ShapeChanged(); } }
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    {
+        float r = radius * ShapeScale.Uniform(toBody);
+        if (r < 1e-5f) return;
+        into.Add(new CircleShape(r, 0f) { Position = Vector2.Transform(Offset, toBody).ToAether() });
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+
+namespace Engine.Physics;
+
+/// <summary>Outlines of colliders and joints for the developer view.</summary>
+internal static class PhysicsDebugDraw
+{
+    public static readonly Color StaticColor = new(0.5f, 0.9f, 0.5f);
+    public static readonly Color DynamicColor = new(0.9f, 0.7f, 0.7f);
+    public static readonly Color SleepingColor = new(0.6f, 0.6f, 0.6f);
+    public static readonly Color KinematicColor = new(0.5f, 0.5f, 0.9f);
+    public static readonly Color TriggerColor = new(1f, 0.9f, 0.2f);
+    public static readonly Color DisabledColor = new(0.35f, 0.35f, 0.35f);
+    public static readonly Color JointColor = new(0.3f, 0.9f, 0.9f);
+    public static readonly Color ContactColor = new(1f, 0.3f, 0.3f);
+
+    public static void Draw(World world, IPhysicsDebugDrawer d, bool contacts)
+    {
+        Span<Vector2> outline = stackalloc Vector2[ShapeMath.MaxOutlinePoints];
+        foreach (var body in world.BodyList)
+        {
+            if (body.FixtureList.Count == 0) continue;
+            var xf = body.GetTransform();
+            foreach (var f in body.FixtureList)
+            {
+                var color = ColorOf(body, f);
+                switch (f.Shape)
+                {
+                    case CircleShape c:
+                        {
+                            var center = ShapeMath.Mul(xf, c.Position.ToNumerics()).ToNumerics();
+                            d.DrawCircle(center, c.Radius, color);
+                            // A spoke shows the turn.
+                            d.DrawLine(center, center + ShapeMath.Rot(xf, Vector2.UnitX) * c.Radius, color);
+                            break;
+                        }
+                    case PolygonShape p:
+                        {
+                            int n = ShapeMath.IsRounded(p) ? ShapeMath.Outline(p, outline) : Copy(p, outline);
+                            for (int i = 0; i < n; i++)
+                                d.DrawLine(ShapeMath.Mul(xf, outline[i]).ToNumerics(), ShapeMath.Mul(xf, outline[(i + 1) % n]).ToNumerics(), color);
+                            break;
+                        }
+                    case EdgeShape e:
+                        d.DrawLine(ShapeMath.Mul(xf, e.Vertex1.ToNumerics()).ToNumerics(), ShapeMath.Mul(xf, e.Vertex2.ToNumerics()).ToNumerics(), color);
+                        break;
+                    case ChainShape chain:
+                        {
+                            var v = chain.Vertices;
+                            for (int i = 0; i + 1 < v.Count; i++)
+                                d.DrawLine(ShapeMath.Mul(xf, v[i].ToNumerics()).ToNumerics(), ShapeMath.Mul(xf, v[i + 1].ToNumerics()).ToNumerics(), color);
+                            break;
+                        }
+                }
+            }
+        }
+
+        foreach (var j in world.JointList)
+        {
+            var a = j.WorldAnchorA.ToNumerics();
+            var b = j.WorldAnchorB.ToNumerics();
+            var pa = j.BodyA.Position.ToNumerics();
+            if (j is FixedMouseJoint)
+            {
+                d.DrawLine(a, b, JointColor);
+                d.DrawCircle(b, 0.05f, JointColor);
+                continue;
+            }
+            var pb = j.BodyB?.Position.ToNumerics() ?? b;
+            d.DrawLine(pa, a, JointColor);
+            d.DrawLine(a, b, JointColor);
+            d.DrawLine(b, pb, JointColor);
+            d.DrawCircle(a, 0.04f, JointColor);
+        }
+
+        if (!contacts) return;
+        var head = world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || c.Manifold.PointCount == 0) continue;
+            c.GetWorldManifold(out var normal, out var points);
+            for (int i = 0; i < c.Manifold.PointCount; i++)
+            {
+                var p = points[i].ToNumerics();
+                d.DrawLine(p, p + normal.ToNumerics() * 0.2f, ContactColor);
+            }
+        }
+    }
+
+    static int Copy(PolygonShape p, Span<Vector2> into)
+    {
+        for (int i = 0; i < p.Vertices.Count; i++) into[i] = p.Vertices[i].ToNumerics();
+        return p.Vertices.Count;
+    }
+
+    static Color ColorOf(Body b, Fixture f)
+    {
+        if (!b.Enabled) return DisabledColor;
+        if (f.IsSensor) return TriggerColor;
+        return b.BodyType switch
+        {
+            nkast.Aether.Physics2D.Dynamics.BodyType.Static => StaticColor,
+            nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic => KinematicColor,
+            _ => b.Awake ? DynamicColor : SleepingColor,
+        };
+    }
+}

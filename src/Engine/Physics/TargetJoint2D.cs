@@ -1,0 +1,115 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Pulls a point of a body towards a target with a soft spring limited by <see cref="MaxForce"/> (finger dragging).
+/// With a <see cref="Joint2D.ConnectedBody"/>, that body is pulled and the target is this joint's object position
+/// (move the object to drag; the object needs no rigid body); the grabbed point is the body's point under the
+/// object when connected. Without one, the rigid body on this object is pulled towards <see cref="Target"/>.
+/// </summary>
+public sealed class TargetJoint2D : Joint2D
+{
+    Vector2 anchor;
+    bool autoConfigureAnchor = true;
+    Vector2 target;
+    bool targetSet;
+    float maxForce = 1000f;
+    float frequency = 5f;
+    float dampingRatio = 1f;
+
+    FixedMouseJoint? Mouse => joint as FixedMouseJoint;
+
+    /// <summary>The pulled point, in the pulled body's object local space.</summary>
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set { anchor = value; autoConfigureAnchor = false; Recreate(); }
+    }
+
+    /// <summary>Places the anchor under the target whenever the joint is made.</summary>
+    public bool AutoConfigureAnchor
+    {
+        get => autoConfigureAnchor;
+        set { if (autoConfigureAnchor == value) return; autoConfigureAnchor = value; if (value) Recreate(); }
+    }
+
+    /// <summary>World point the anchor is pulled to. Follows this object's position while a body is connected.</summary>
+    public Vector2 Target
+    {
+        get => ConnectedBody != null ? Transform.Position : target;
+        set
+        {
+            target = value;
+            targetSet = true;
+            if (Mouse is { } m) m.WorldAnchorB = value.ToAether();
+        }
+    }
+
+    /// <summary>Newtons.</summary>
+    public float MaxForce
+    {
+        get => maxForce;
+        set { maxForce = Math.Max(0, value); if (Mouse is { } m) m.MaxForce = maxForce; }
+    }
+
+    public float Frequency
+    {
+        get => frequency;
+        set { frequency = Math.Max(0.0001f, value); if (Mouse is { } m) m.Frequency = frequency; }
+    }
+
+    public float DampingRatio
+    {
+        get => dampingRatio;
+        set { dampingRatio = Math.Max(0, value); if (Mouse is { } m) m.DampingRatio = dampingRatio; }
+    }
+
+    RigidBody2D? Pulled => ConnectedBody ?? (ConnectedBodyLost ? null : AttachedRigidbody);
+
+    internal override bool TryGetBodies(out RigidBody2D? own, out RigidBody2D? other)
+    {
+        own = null;
+        other = Pulled;
+        return other != null && other.IsLive;
+    }
+
+    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    {
+        var body = other!.body!;
+        bool followsObject = ConnectedBody != null;
+        Vector2 aim = followsObject ? Transform.Position : (targetSet ? target : other.Transform.TransformPoint(anchor));
+        if (autoConfigureAnchor) anchor = other.Transform.InverseTransformPoint(followsObject ? aim : other.Transform.TransformPoint(anchor));
+        var grab = other.Transform.TransformPoint(anchor);
+        if (!followsObject && !targetSet) target = grab;
+        var j = new FixedMouseJoint(body, grab.ToAether())
+        {
+            MaxForce = maxForce,
+            Frequency = frequency,
+            DampingRatio = dampingRatio,
+        };
+        j.WorldAnchorB = aim.ToAether();
+        return j;
+    }
+
+    internal override void BeforeStep()
+    {
+        if (Mouse is { } m && ConnectedBody != null)
+        {
+            var p = Transform.Position.ToAether();
+            var old = m.WorldAnchorB;
+            if (old.X != p.X || old.Y != p.Y)
+            {
+                m.WorldAnchorB = p;
+                m.BodyA.Awake = true;
+            }
+        }
+    }
+
+    internal override void ConnectedBodyChanged()
+    {
+        if (autoConfigureAnchor) anchor = Vector2.Zero;
+    }
+}
