@@ -1,0 +1,9 @@
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>Copies a bone's world rotation onto the rigid body outright each physics step.</summary>
+public sealed class BoneScript : Behaviour
+{
+    public Transform? targetBone;
+    public RigidBody2D? rb;
+}
