@@ -1,4 +1,7 @@
 using Engine.Core;
+using Engine.Physics;
+using Game.Content;
+using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
 
 namespace Game;
@@ -13,7 +16,11 @@ public static class GameSetup
     public static void Configure(EngineHost host, GameOptions options)
     {
         Options = options;
+        GameLayers.Apply();
+        // Bodies and limbs need the physics step in every scene.
+        PhysicsSystem.For(host);
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
+        host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
     }
 }
