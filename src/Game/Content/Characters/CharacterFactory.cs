@@ -132,6 +132,19 @@ public static class CharacterFactory
         noSelf.characterBehaviour = character;
         var finisher = root.AddComponent<Finisher>();
         finisher.characterBehaviour = character;
+
+        var take = new SceneObject("TakeControl", root.Transform);
+        take.Transform.LocalPosition = new Vector2(0, 3.2f);
+        var icon = new SceneObject("TakeControlIcon", take.Transform);
+        var iconRenderer = icon.AddComponent<SpriteRenderer>();
+        iconRenderer.Sprite = CharacterIcons.TakeControl;
+        iconRenderer.SortingLayerName = SortingNames.Foreground;
+        icon.AddComponent<WorldButton>().halfSize = new Vector2(0.35f, 0.35f);
+        var trigger = new SceneObject("CharacterTrigger", take.Transform);
+        var takeButton = take.AddComponent<CharacterTakeControlButton>();
+        takeButton.characterBehaviour = character;
+        takeButton.characterTrigger = trigger;
+        hub.characterPickCanvas = take;
         return root;
     }
 

@@ -32,13 +32,13 @@ public static class HatTemplates
             var c = new Vector2(45, 18);
             Shape hat = shape switch
             {
-                HatShape.Cap => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 32), Shapes.HalfPlane(c, new Vector2(0, 1))),
+                HatShape.Cap => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 32), Shapes.HalfPlane(c, new Vector2(0, -1))),
                                              Shapes.RoundedBox(c + new Vector2(28, 2), new Vector2(18, 4), 3)),
-                HatShape.Helmet => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 36), Shapes.HalfPlane(c - new Vector2(0, 4), new Vector2(0, 1))),
+                HatShape.Helmet => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 36), Shapes.HalfPlane(c - new Vector2(0, 4), new Vector2(0, -1))),
                                                 Shapes.RoundedBox(c - new Vector2(0, 2), new Vector2(40, 4), 3)),
                 HatShape.TopHat => Shapes.Union(Shapes.RoundedBox(c + new Vector2(0, 28), new Vector2(24, 30), 3),
                                                 Shapes.RoundedBox(c, new Vector2(38, 5), 3)),
-                _ => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 33), Shapes.HalfPlane(c, new Vector2(0, 1))), Shapes.Circle(c + new Vector2(0, 36), 8)),
+                _ => Shapes.Union(Shapes.Intersect(Shapes.Circle(c, 33), Shapes.HalfPlane(c, new Vector2(0, -1))), Shapes.Circle(c + new Vector2(0, 36), 8)),
             };
             p.Fill(hat, color, 3, Palette.Outline, q => (q.Y - 40) / 80f * 0.6f);
             if (shape == HatShape.TopHat) p.Fill(Shapes.RoundedBox(c + new Vector2(0, 10), new Vector2(24, 5), 0), Palette.UiBad);

@@ -44,7 +44,7 @@ public static class LimbArt
         {
             case "Head":
                 p.Fill(body, s.Skin, 3, Palette.Outline, shade);
-                p.Fill(Shapes.Intersect(Shapes.Circle(top, r + 1), Shapes.HalfPlane(top - new Vector2(0, r * 0.15f), new Vector2(-0.35f, 1))), s.Hair, 3, Palette.Outline);
+                p.Fill(Shapes.Intersect(Shapes.Circle(top, r + 1), Shapes.HalfPlane(top - new Vector2(0, r * 0.15f), new Vector2(0.35f, -1))), s.Hair, 3, Palette.Outline);
                 var eye = top + new Vector2(r * 0.45f, -r * 0.55f);
                 p.Fill(Shapes.Circle(eye, r * (s.Zombie ? 0.22f : 0.16f)), s.Zombie ? s.Eye : Palette.UiText, 1.5f, Palette.Outline);
                 p.Fill(Shapes.Circle(eye + new Vector2(r * 0.05f, 0), r * 0.08f), s.Zombie ? Palette.BloodDark : Palette.Outline);

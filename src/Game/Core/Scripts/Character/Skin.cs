@@ -20,8 +20,15 @@ public sealed class Skin : Behaviour
     public bool isPlayer;
     public string selectedSkinPrefKey = SelectedSkinPrefKey;
 
-    protected override void Awake()
+    bool collected;
+
+    protected override void Awake() => Collect();
+
+    // Inside a scene build a spawner may pick the skin before the body has woken: collect on first use.
+    void Collect()
     {
+        if (collected) return;
+        collected = true;
         bodyParts.AddRange(GetComponentsInChildren<SpriteResolver>(includeInactive: true));
         spriteLibraries.AddRange(GetComponentsInChildren<SpriteLibrary>(includeInactive: true));
     }
@@ -54,6 +61,7 @@ public sealed class Skin : Behaviour
 
     public void SetLibrary(SpriteLibraryAsset? library)
     {
+        Collect();
         currentLibraryAsset = library;
         libCategoryCount = library != null && bodyParts.Count > 0
             ? library.GetCategoryLabelNames(bodyParts[0].GetCategory()).Count
@@ -64,6 +72,7 @@ public sealed class Skin : Behaviour
     /// <summary>Shows skin <paramref name="index"/>; a number outside the skins shows (and saves) skin 0.</summary>
     public void SelectSkinByIndex(int index)
     {
+        Collect();
         foreach (var part in bodyParts)
         {
             if (!EngineObject.Alive(part)) continue;
