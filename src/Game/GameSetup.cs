@@ -22,5 +22,6 @@ public static class GameSetup
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
+        host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
     }
 }

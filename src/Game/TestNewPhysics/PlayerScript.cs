@@ -320,7 +320,10 @@ public sealed class PlayerScript : Behaviour
     {
         var c = characterInteractionController?.mainCharacterCollider;
         if (c != null) c.Enabled = flag;
-        if (rb2d != null) rb2d.FreezeRotation = flag;
+        if (rb2d == null) return;
+        // Standing up again from a tumble: the capsule comes back upright, not frozen at the fallen angle.
+        if (flag && !rb2d.FreezeRotation) { rb2d.Rotation = 0f; rb2d.AngularVelocity = 0f; }
+        rb2d.FreezeRotation = flag;
     }
 
     // ---- ragdoll commands ----

@@ -76,7 +76,16 @@ public static class BloodEffects
         ps.SortingLayerName = SortingNames.Foreground;
         ps.AddBurst(new ParticleBurst(0f, count));
         ps.StopAction = ParticleStopAction.Destroy;
+        Land(ps);
         return o;
+    }
+
+    static void Land(ParticleSystem ps)
+    {
+        ps.CollisionEnabled = true;
+        ps.CollidesWith = new LayerMask(1 << GameLayers.Ground);
+        ps.CollisionProvider = GroundParticleCollisions.Instance;
+        ps.Bounce = 0.05f;
     }
 
     static SceneObject Bleed(int count, float seconds)
@@ -95,6 +104,7 @@ public static class BloodEffects
         ps.Spread = 25f;
         ps.SortingLayerName = SortingNames.Foreground;
         ps.StopAction = ParticleStopAction.Destroy;
+        Land(ps);
         return o;
     }
 }

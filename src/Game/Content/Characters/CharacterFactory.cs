@@ -17,7 +17,9 @@ namespace Game.Content.Characters;
 /// </summary>
 public static class CharacterFactory
 {
-    public const float BodyMass = 100f;
+    public const float BodyMass = 20f;
+    // Impulses for the body's mass with its limbs; the armed jump keeps a tenth of the bare one.
+    public const float JumpImpulse = 320f;
     public const int SortingStride = 3;
 
     public static SceneObject BuildV3(string name, bool zombie)
@@ -104,6 +106,8 @@ public static class CharacterFactory
 
         var animator = rigObject.AddComponent<Animator>();
         animator.Controller = zombie ? zombieController : playerController;
+        body.jumpForce = JumpImpulse;
+        body.jumpForceWithWeapon = JumpImpulse * 0.1f;
         body.animator = animator;
         body.playerController = playerController;
         body.zombieController = zombieController;
