@@ -268,11 +268,36 @@ public sealed class PlayerScript : Behaviour
         {
             bool changed = direction != Flip;
             var left = direction == -1f;
+            if (changed) CentreMirrorOnBody();
             if (flipTransform != null) flipTransform.LocalScale = left ? flipTransformScale : scaleOne;
             if (animator != null) animator.Transform.LocalScale = left ? animatorlScale : scaleOne;
-            if (changed) ragdollScript?.MirrorKeptLimits();
+            if (changed && ragdollScript != null)
+            {
+                ragdollScript.MirrorKeptLimits();
+                ragdollScript.RejoinAfterTurn();
+            }
         }
         if (cameraPoint != null) cameraPoint.flipDirection = direction;
+    }
+
+    // The mirror turns the body about the flip object's origin: bring that origin under the body first,
+    // keeping the limbs where they are, or a body that has walked away would be thrown across the map.
+    void CentreMirrorOnBody()
+    {
+        if (flipTransform == null || rb2d == null) return;
+        var target = new Vector2(rb2d.Transform.Position.X, flipTransform.Position.Y);
+        if (Vector2.DistanceSquared(target, flipTransform.Position) < 1e-8f) return;
+        int n = flipTransform.ChildCount;
+        Span<Vector2> positions = stackalloc Vector2[Math.Min(n, 16)];
+        Span<float> rotations = stackalloc float[Math.Min(n, 16)];
+        int kept = Math.Min(n, 16);
+        for (int i = 0; i < kept; i++)
+        {
+            positions[i] = flipTransform.GetChild(i).Position;
+            rotations[i] = flipTransform.GetChild(i).Rotation;
+        }
+        flipTransform.Position = target;
+        for (int i = 0; i < kept; i++) flipTransform.GetChild(i).SetPositionAndRotation(positions[i], rotations[i]);
     }
 
     // ---- main capsule ----
@@ -322,7 +347,7 @@ public sealed class PlayerScript : Behaviour
         if (c != null) c.Enabled = flag;
         if (rb2d == null) return;
         // Standing up again from a tumble: the capsule comes back upright, not frozen at the fallen angle.
-        if (flag && !rb2d.FreezeRotation) { rb2d.Rotation = 0f; rb2d.AngularVelocity = 0f; }
+        if (flag && !rb2d.FreezeRotation) { rb2d.Rotation = Flip == 1f ? 0f : 180f; rb2d.AngularVelocity = 0f; }
         rb2d.FreezeRotation = flag;
     }
 

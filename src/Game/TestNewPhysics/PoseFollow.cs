@@ -16,6 +16,8 @@ public static class PoseFollow
     /// <summary>Moves the body toward the target angle through the solver this step.</summary>
     public static void Step(RigidBody2D rb, float target, float rate, float dt)
     {
+        // A frozen body cannot turn; asking anyway would make the bridge rewrite its linear velocity.
+        if (rb.FreezeRotation) return;
         float current = rb.Rotation;
         float fraction = Math.Clamp(rate * dt, 0f, 1f);
         rb.MoveRotation(current + fraction * ShortestTurn(current, target));

@@ -152,6 +152,22 @@ public sealed class RagdollScript : Behaviour
         EngineObject.Destroy(root != null ? root.SceneObject : SceneObject);
     }
 
+    /// <summary>
+    /// After the body was mirrored: the limbs' bodies take their mirrored places at once and every intact
+    /// joint is made again there, so the turn does not tear the limbs off.
+    /// </summary>
+    public void RejoinAfterTurn()
+    {
+        Physics2D.SyncTransforms();
+        var all = GetComponentsInChildren<HingeJoint2D>();
+        foreach (var j in all)
+        {
+            if (!j.Enabled || j.IsBroken) continue;
+            j.Enabled = false;
+            j.Enabled = true;
+        }
+    }
+
     /// <summary>Mirrors the authored limits of the joints that keep them when the body turns round.</summary>
     public void MirrorKeptLimits()
     {

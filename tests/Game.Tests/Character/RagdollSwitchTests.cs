@@ -13,7 +13,7 @@ public class RagdollSwitchTests : CharacterFixture
         Ground();
         var p = Person();
         Frames(3);
-        var body = p.GetComponent<PlayerScript>()!;
+        var body = p.GetComponentInChildren<PlayerScript>()!;
         return (p, body, body.ragdollScript!);
     }
 
@@ -33,7 +33,7 @@ public class RagdollSwitchTests : CharacterFixture
         Assert.Equal(11, ragdoll.parts.Count);
         Assert.Equal(11, ragdoll.ragdollColliders.Count);
         Assert.True(AllFollowing(ragdoll, true));
-        Assert.DoesNotContain(ragdoll.parts, x => x.partJoint!.BreakForce == RagdollScript.BF_SANDBOX);
+        Assert.DoesNotContain(ragdoll.parts, x => x.partJoint != null && x.partJoint.BreakForce == RagdollScript.BF_SANDBOX);
     }
 
     [Fact]
@@ -85,12 +85,14 @@ public class RagdollSwitchTests : CharacterFixture
     public void BreakForcePresets_SandboxSetsTenThousand_CampaignGivesBackTheAuthoredOnes()
     {
         var (_, body, ragdoll) = Standing();
-        var authored = ragdoll.parts.Select(x => x.partJoint!.BreakForce).ToArray();
+        var jointed = ragdoll.parts.Where(x => x.partJoint != null).ToArray();
+        Assert.Equal(ragdoll.parts.Count - 1, jointed.Length);
+        var authored = jointed.Select(x => x.partJoint!.BreakForce).ToArray();
         body.SetSandboxBones();
-        Assert.All(ragdoll.parts, x => Assert.Equal(RagdollScript.BF_SANDBOX, x.partJoint!.BreakForce));
+        Assert.All(jointed, x => Assert.Equal(RagdollScript.BF_SANDBOX, x.partJoint!.BreakForce));
         body.SetCampagnBones();
-        Assert.Equal(authored, ragdoll.parts.Select(x => x.partJoint!.BreakForce));
-        Assert.DoesNotContain(ragdoll.parts, x => x.partJoint!.BreakForce == RagdollScript.BF_CAMPAGN);
+        Assert.Equal(authored, jointed.Select(x => x.partJoint!.BreakForce));
+        Assert.DoesNotContain(jointed, x => x.partJoint!.BreakForce == RagdollScript.BF_CAMPAGN);
     }
 
     [Fact]

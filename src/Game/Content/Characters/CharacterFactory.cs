@@ -17,18 +17,13 @@ namespace Game.Content.Characters;
 /// </summary>
 public static class CharacterFactory
 {
-    public const float BodyMass = 20f;
-    // Impulses for the body's mass with its limbs; the armed jump keeps a tenth of the bare one.
-    public const float JumpImpulse = 320f;
+        // Impulses for the body's mass with its limbs; the armed jump keeps a tenth of the bare one.
+    public const float JumpImpulse = 190f;
     public const int SortingStride = 3;
 
     public static SceneObject BuildV3(string name, bool zombie)
     {
         var root = new SceneObject(name);
-        var rb = root.AddComponent<RigidBody2D>();
-        rb.Mass = BodyMass;
-        rb.FreezeRotation = true;
-        rb.SleepMode = RigidbodySleepMode2D.StartAwake;
 
         var character = root.AddComponent<CharacterBehaviour>();
         character.characterVersion = CharacterVersion.v3;
@@ -44,8 +39,8 @@ public static class CharacterFactory
         particles.onPartBreakBloodPrefabs.AddRange(BloodEffects.Bleeding);
 
         var mainCollider = new SceneObject("MainCollider", root.Transform) { Tag = "Player" };
-        mainCollider.Transform.LocalPosition = new Vector2(0, 1.95f);
-        mainCollider.Transform.LocalRotation = 90f;
+        mainCollider.Transform.Position = new Vector2(0, 1.95f);
+        mainCollider.Transform.Rotation = 90f;
         var capsule = mainCollider.AddComponent<CapsuleCollider2D>();
         capsule.Direction = CapsuleDirection2D.Horizontal;
         capsule.Size = new Vector2(4.3f, 0.8f);
@@ -55,7 +50,7 @@ public static class CharacterFactory
         var cameraTarget = new SceneObject("CameraTarget", root.Transform);
         cameraTarget.Transform.LocalPosition = new Vector2(0, 1f);
         var cameraPoint = cameraTarget.AddComponent<PlayerCameraTarget>();
-        cameraPoint.followTarget = root.Transform;
+        cameraPoint.followTarget = cameraTarget.Transform;
 
         var rigObject = new SceneObject("Rig", root.Transform);
         var rigBones = new Dictionary<string, Transform>();
@@ -78,7 +73,7 @@ public static class CharacterFactory
         {
             var parentPart = b.Parent != null ? limbs[b.Parent] : null;
             var part = BuildLimb(b, parentPart != null ? parentPart.Transform : ragdollObject.Transform,
-                parentPart != null ? parentPart.GetComponent<RigidBody2D>()! : rb, rigBones[b.Name]);
+                parentPart?.GetComponent<RigidBody2D>(), rigBones[b.Name]);
             limbs[b.Name] = part;
             if (b.KeepLimits) ragdoll.jointsToIgnoreUseLimits.Add(part.GetComponent<HingeJoint2D>()!);
             if (b.Type == PartType.Head)
@@ -91,7 +86,15 @@ public static class CharacterFactory
         }
         _ = strikeBone;
 
-        var body = root.AddComponent<PlayerScript>();
+        // The pelvis is the body: it carries the main capsule, the movement and the camera target.
+        var pelvis = limbs[CharacterSkeletons.Human[0].Name];
+        var rb = pelvis.GetComponent<RigidBody2D>()!;
+        rb.SleepMode = RigidbodySleepMode2D.StartAwake;
+        rb.FreezeRotation = true;
+        mainCollider.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        cameraTarget.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+
+        var body = pelvis.SceneObject.AddComponent<PlayerScript>();
         var interaction = new SceneObject("Interaction", root.Transform);
         var hub = interaction.AddComponent<PlayerInteractionController>();
         var arm = interaction.AddComponent<PlayerArmController>();
@@ -137,8 +140,9 @@ public static class CharacterFactory
         var finisher = root.AddComponent<Finisher>();
         finisher.characterBehaviour = character;
 
-        var take = new SceneObject("TakeControl", root.Transform);
-        take.Transform.LocalPosition = new Vector2(0, 3.2f);
+        var take = new SceneObject("TakeControl", pelvis.Transform);
+        take.Transform.Position = new Vector2(0, 3.2f);
+        take.Transform.Rotation = 0f;
         var icon = new SceneObject("TakeControlIcon", take.Transform);
         var iconRenderer = icon.AddComponent<SpriteRenderer>();
         iconRenderer.Sprite = CharacterIcons.TakeControl;
@@ -152,7 +156,7 @@ public static class CharacterFactory
         return root;
     }
 
-    static CharacterPart BuildLimb(BoneDef b, Transform parent, RigidBody2D connected, Transform rigBone)
+    static CharacterPart BuildLimb(BoneDef b, Transform parent, RigidBody2D? connected, Transform rigBone)
     {
         var o = new SceneObject(b.Name, parent);
         o.Transform.Position = new Vector2(b.X, b.Y);
@@ -164,12 +168,15 @@ public static class CharacterFactory
         col.Direction = CapsuleDirection2D.Vertical;
         col.Size = new Vector2(b.Radius * 2f, b.Length + b.Radius * 2f);
         col.Offset = new Vector2(0, b.Up ? b.Length * 0.5f : -b.Length * 0.5f);
-        var hinge = o.AddComponent<HingeJoint2D>();
-        hinge.ConnectedBody = connected;
-        hinge.Anchor = Vector2.Zero;
-        hinge.UseLimits = true;
-        hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
-        hinge.BreakForce = b.Parent == null ? float.PositiveInfinity : b.BreakForce;
+        if (connected != null)
+        {
+            var hinge = o.AddComponent<HingeJoint2D>();
+            hinge.ConnectedBody = connected;
+            hinge.Anchor = Vector2.Zero;
+            hinge.UseLimits = true;
+            hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
+            hinge.BreakForce = b.BreakForce;
+        }
         var balance = o.AddComponent<Balance>();
         balance.restingAngle = b.RestingAngle;
         balance.animatedOffset = rigBone;

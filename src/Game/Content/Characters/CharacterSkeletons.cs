@@ -10,7 +10,7 @@ public static class CharacterSkeletons
     /// <summary>Limbs of a person or zombie, parents before children; far limbs draw behind the torso.</summary>
     public static readonly BoneDef[] Human =
     {
-        new("Pelvis", PartType.LowerBody, null, 0f, -0.1f, 0.55f, 0.3f, true, -20, 20, false, 12000, 0, "Pelvis", 10, 3f),
+        new("Pelvis", PartType.LowerBody, null, 0f, -0.1f, 0.55f, 0.3f, true, -20, 20, false, 12000, 0, "Pelvis", 10, 8f),
         new("Torso", PartType.UpperBody, "Pelvis", 0f, 0.45f, 1.0f, 0.33f, true, -25, 25, false, 9000, 0, "Torso", 12, 4f),
         new("Head", PartType.Head, "Torso", 0.02f, 1.5f, 0.5f, 0.34f, true, -35, 35, true, 5000, 0, "Head", 14, 1.5f),
         new("UpperArm_Far", PartType.LeftUpperHand, "Torso", 0.05f, 1.35f, 0.8f, 0.15f, false, -160, 60, false, 6000, -6, "UpperArm", 4, 0.8f),

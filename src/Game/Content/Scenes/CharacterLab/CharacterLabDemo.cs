@@ -35,10 +35,18 @@ public sealed class CharacterLabDemo : Behaviour
                 tools.Hit(part, part.Transform.Position + new Vector2(-0.05f, part.type == PartType.Head ? 0.3f : 0.8f));
             }
         yield return Wait.Seconds(0.3f);
+        tools.feedSticks = false;
+        Sandbox.Game.GameModeController.Instance!.SetCampagn(characters[0]);
+        var sticks = Sandbox.Player.PlayerMobileInputAdapter.Instance!;
+        sticks.moveJoystick.Horizontal = 1f;
         characters[2].SetDead();
-        characters[4].GetComponent<PlayerScript>()!.ragdollScript!.ExplodeRagdoll();
-        var loose = characters[5].GetComponent<PlayerScript>()!;
+        characters[4].GetComponentInChildren<PlayerScript>()!.ragdollScript!.ExplodeRagdoll();
+        var loose = characters[5].GetComponentInChildren<PlayerScript>()!;
         loose.RagdollOn();
         loose.DelayedRagdollOff();
+        yield return Wait.Seconds(0.8f);
+        sticks.moveJoystick.Horizontal = -1f;
+        yield return Wait.Seconds(0.7f);
+        sticks.moveJoystick.Horizontal = 0f;
     }
 }

@@ -24,7 +24,7 @@ public static class CharacterLabScene
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camObject.Transform.Position = new Vector2(0, 4.2f);
         var cam = camObject.AddComponent<Camera>();
-        cam.OrthographicSize = 7f;
+        cam.OrthographicSize = 7.5f;
         cam.BackgroundColor = Palette.Sky;
 
         BuildGround();
@@ -34,21 +34,25 @@ public static class CharacterLabScene
         services.AddComponent<GameModeController>();
         services.AddComponent<CharacterLabTools>();
 
-        float[] people = { -9f, -5.5f, -2f };
+        float[] people = { -11f, -8f, -5f };
         for (int i = 0; i < people.Length; i++)
         {
             var p = SceneObject.Instantiate(CharacterTemplates.PersonV3, new Vector2(people[i], GroundTop + CharacterSkeletons.HipHeight), 0f);
             p.GetComponent<Skin>()!.SelectPlayerSkinByIndex(i);
         }
-        float[] zombies = { 3f, 6.5f, 10f };
+        float[] zombies = { 2f, 5.5f, 9f };
         foreach (float x in zombies)
         {
             var z = SceneObject.Instantiate(CharacterTemplates.ZombieV3, new Vector2(x, GroundTop + CharacterSkeletons.HipHeight), 0f);
             z.GetComponent<Skin>()!.SelectZombieSkin();
-            z.GetComponent<PlayerScript>()!.FlipCharacter(-1);
+            z.GetComponentInChildren<PlayerScript>()!.FlipCharacter(-1);
         }
+        SceneObject.Instantiate(CharacterTemplates.PersonV2, new Vector2(-1.5f, GroundTop + CharacterSkeletons.HipHeight), 0f)
+            .GetComponent<Skin>()!.SelectPlayerSkinByIndex(3);
+        SceneObject.Instantiate(CharacterTemplates.ZombieV2, new Vector2(12.5f, GroundTop + CharacterSkeletons.HipHeight), 0f)
+            .GetComponent<Skin>()!.SelectZombieSkin();
         for (int i = 0; i < HatTemplates.All.Length; i++)
-            SceneObject.Instantiate(HatTemplates.All[i], new Vector2(-8f + i * 2.2f, GroundTop + 0.5f), 0f);
+            SceneObject.Instantiate(HatTemplates.All[i], new Vector2(-12.5f + i * 3f, GroundTop + 0.5f), 0f);
     }
 
     static void BuildGround()

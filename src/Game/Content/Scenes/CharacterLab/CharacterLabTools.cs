@@ -26,6 +26,9 @@ public sealed class CharacterLabTools : Behaviour
     PlayerScript? dragged;
     PlayerMobileInputAdapter? sticks;
 
+    /// <summary>The keys drive the move stick; off while a script drives it.</summary>
+    public bool feedSticks = true;
+
     protected override void Start() => sticks = PlayerMobileInputAdapter.Instance;
 
     protected override void Update()
@@ -37,7 +40,7 @@ public sealed class CharacterLabTools : Behaviour
         if (pressed != null && Input.GetPointerButton(0)) Hold(world);
         if (Input.GetPointerButtonUp(0)) Release(world);
         Keys(world);
-        if (sticks != null)
+        if (sticks != null && feedSticks)
         {
             sticks.moveJoystick.Horizontal = Input.GetAxisRaw(InputBindings.Horizontal);
             sticks.moveJoystick.Vertical = Input.GetAxisRaw(InputBindings.Vertical);

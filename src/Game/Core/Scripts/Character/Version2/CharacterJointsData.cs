@@ -15,5 +15,19 @@ public sealed class CharacterJointsData
             if (t != PartType.None) characterJoints.Add(new PartJoints(t));
     }
 
-    public PartJoints? GetJointsDataByType(PartType type) => null;
+    /// <summary>
+    /// The row for a limb kind, or none. The asset is shared by every character that uses it, so the forced
+    /// break force goes into the returned copy and the asset's own rows keep their values.
+    /// </summary>
+    public PartJoints? GetJointsDataByType(PartType type)
+    {
+        foreach (var row in characterJoints)
+        {
+            if (row.partType != type) continue;
+            var copy = row.Clone();
+            if (forceBreakForce && !copy.customBreakForce) copy.breakForce = jointsBreakForce;
+            return copy;
+        }
+        return null;
+    }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
+using Engine.Timing;
 using Sandbox.Character;
+using Sandbox.Vehicle;
 
 namespace Sandbox.Player;
 
@@ -28,10 +31,79 @@ public sealed class PlayerMovement : Behaviour
     public Action<float>? OnDirectionChange;
     public CharacterControlType controlType = CharacterControlType.None;
 
+    Action<bool>? carHandler;
+
     public float MovementForce { get => _movementForce; set => _movementForce = value; }
     public Transform? RootTransform => _rigidbody?.Transform;
     public float GetHorizontalValue => xDir;
-    public bool IsGrounded => false;
+
+    /// <summary>Foot body 0 or 1 touches something on the filter's layers.</summary>
+    public bool IsGrounded =>
+        (foots.Count > 0 && foots[0].IsTouchingLayers(contactFilter.Value)) ||
+        (foots.Count > 1 && foots[1].IsTouchingLayers(contactFilter.Value));
 
     public void SetHorizontalMovementDirection(float direction) => xDir = direction;
+
+    protected override void OnEnable()
+    {
+        carHandler ??= isEnter => canMove = !isEnter;
+        Car.OnCarInteraction += carHandler;
+    }
+
+    protected override void OnDisable() => Car.OnCarInteraction -= carHandler;
+
+    protected override void Update()
+    {
+        if (controlType == CharacterControlType.Player)
+        {
+            xDir = Input.GetAxisRaw(InputBindings.Horizontal);
+            yDir = Input.GetAxisRaw(InputBindings.Vertical);
+            isJump = Input.GetKey(Key.Space);
+        }
+        if (nextJumpTimer > 0) nextJumpTimer -= Time.DeltaTime;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!canMove || _rigidbody == null) return;
+        float dt = Time.FixedDeltaTime;
+        crouchSpeed = xDir * crouchMultiplier;
+        if (yDir < 0) { _animator?.SetBool("Crouch", true); moveSpeed = crouchSpeed; }
+        else { _animator?.SetBool("Crouch", false); moveSpeed = xDir; }
+
+        if (xDir == 0) _animator?.SetBool("Walking", false);
+        else
+        {
+            float s = MathF.Sign(xDir);
+            animationMotionTime += dt;
+            if (animationMotionTime > 1f) animationMotionTime = 0f;
+            _animator?.SetFloat("MotionTime", animationMotionTime);
+            _animator?.SetBool("Walking", true);
+            if (IsGrounded && direction == -s)
+            {
+                direction = s;
+                OnDirectionChange?.Invoke(s);
+                _animator?.SetFloat("Direction", s);
+                animationMotionTime = 0f;
+            }
+        }
+        if (_animator != null)
+        {
+            _animator.SetFloat("XSpeed", xDir);
+            _animator.SetFloat("YSpeed", yDir);
+            _animator.SetFloat("MoveSpeed", _movementForce);
+            _animator.Speed = 1f;
+        }
+        tmpMoveVector = new Vector2(moveSpeed * _movementForce * dt, _rigidbody.Velocity.Y);
+        if (IsGrounded && isJump && nextJumpTimer <= 0)
+        {
+            // One jump rule: the jump speed is set, not added to by an impulse as well
+            // (a velocity set in a step and an impulse queued in it would sum at the step).
+            tmpMoveVector.Y = _jumpForce;
+            nextJumpTimer = nextJumpDelay;
+        }
+        _rigidbody.Velocity = tmpMoveVector;
+        isJump = false;
+        moveSpeed = 0;
+    }
 }
