@@ -76,6 +76,9 @@ public sealed class CharacterPart : Behaviour
         initialPos = Transform.LocalPosition;
         initialRot = Transform.LocalRotation;
         currentPos = initialPos;
+        // The version picks one follower; the other one never runs on this limb.
+        Behaviour? unused = IsV2 ? partBalanceScript : copyScript;
+        if (unused != null) unused.Enabled = false;
         SetFollower(false);
     }
 
