@@ -44,6 +44,15 @@ internal static class VisualOrder
         for (int i = 0; i < n; i++)
             if (kinds[i] is Kind.NumberSeparator or Kind.CommonSeparator or Kind.NumberTerminator) kinds[i] = Kind.Neutral;
 
+        // A number after left-to-right letters reads with them ("Level 3").
+        bool afterLatin = false;
+        for (int i = 0; i < n; i++)
+        {
+            if (kinds[i] == Kind.L) afterLatin = true;
+            else if (kinds[i] == Kind.R) afterLatin = false;
+            else if (kinds[i] == Kind.Number && afterLatin) kinds[i] = Kind.L;
+        }
+
         // Neutrals between two left-to-right letters go left to right; all others take the line's direction.
         // Numbers count as right-to-left here, so "10 20" reads right to left as two numbers.
         var ltr = new bool[n];
