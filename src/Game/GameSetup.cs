@@ -14,5 +14,6 @@ public static class GameSetup
     {
         Options = options;
         host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
     }
 }

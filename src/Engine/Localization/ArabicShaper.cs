@@ -35,6 +35,23 @@ public static class ArabicShaper
         return string.Join('\n', lines);
     }
 
+    /// <summary>
+    /// Drops the Arabic vowel and other combining marks. The render device advances a zero-width glyph by its
+    /// width, so a mark would open a gap inside a joined word; interface texts read fine without them.
+    /// </summary>
+    public static string RemoveMarks(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !(IsTransparent(text[i]) && IsArabicMark(text[i]))) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length);
+        foreach (char c in text)
+            if (!(IsTransparent(c) && IsArabicMark(c))) sb.Append(c);
+        return sb.ToString();
+    }
+
+    static bool IsArabicMark(char c) => c is >= '\u0610' and <= '\u061A' or >= '\u064B' and <= '\u065F' or '\u0670' or >= '\u06D6' and <= '\u06ED';
+
     /// <summary>Puts one line of shaped text in display order (right to left, left-to-right runs kept).</summary>
     public static string OrderForDisplay(string line) => VisualOrder.Reorder(line);
 

@@ -57,7 +57,7 @@ public static class SystemFontLocator
     }
 
     /// <summary>Accepts only an absolute path to an existing TrueType or OpenType file.</summary>
-    internal static string? Validate(string path, out string? problem)
+    public static string? Validate(string path, out string? problem)
     {
         problem = null;
         if (path.Length == 0 || path.IndexOfAny(new[] { '\n', '\r', '\0' }) >= 0 || !Path.IsPathRooted(path))

@@ -5,7 +5,7 @@ namespace Engine.Localization;
 /// <summary>
 /// Display order of one line of right-to-left text: the line is reversed, except runs of left-to-right
 /// letters and of numbers (with their separators, signs and percent), which keep their order. Brackets
-/// facing right-to-left are mirrored. A combining mark stays after the letter it sits on. This is the part
+/// facing right-to-left are mirrored. This is the part
 /// of the bidirectional algorithm that a right-to-left paragraph without embeddings needs.
 /// </summary>
 internal static class VisualOrder
@@ -67,7 +67,8 @@ internal static class VisualOrder
             i = j - 1;
         }
 
-        // Reverse the whole line by clusters (a letter and its marks), then put left-to-right runs back in order.
+        // Reverse the whole line, then put left-to-right runs back in order. A mark ends up before its letter,
+        // which is where fonts drawing right-to-left text expect it.
         var output = new char[n];
         int w = 0;
         int end = n;
@@ -81,10 +82,7 @@ internal static class VisualOrder
                 end = start;
                 continue;
             }
-            int clusterStart = end - 1;
-            while (clusterStart > 0 && ArabicShaper.IsTransparent(line[clusterStart]) && !ltr[clusterStart - 1]) clusterStart--;
-            for (int k = clusterStart; k < end; k++) output[w++] = Mirror(line[k]);
-            end = clusterStart;
+            output[w++] = Mirror(line[--end]);
         }
         return new string(output);
     }

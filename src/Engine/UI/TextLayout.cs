@@ -45,7 +45,7 @@ internal sealed class TextLayout
     {
         string text = source ?? "";
         RightToLeft = ArabicShaper.ContainsArabic(text);
-        string logical = RightToLeft ? ArabicShaper.Shape(text) : text;
+        string logical = RightToLeft ? ArabicShaper.Shape(ArabicShaper.RemoveMarks(text)) : text;
 
         FontPx = sizePx;
         if (bestFit && maxPx > 0)
