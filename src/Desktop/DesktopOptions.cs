@@ -57,7 +57,8 @@ public sealed class DesktopOptions
         var env = Environment.GetEnvironmentVariable("LIMBFALL_DATA_DIR");
         if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(xdg))
+        // The XDG rules say to ignore a relative path here.
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, "limbfall");
     }

@@ -1,4 +1,7 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using Engine.Timing;
@@ -26,8 +29,13 @@ public sealed class GameRunner
             device = new RaylibRenderDevice();
         }
         var renderer = host.AddSystem(new RenderSystem(device));
+        var input = host.AddSystem(new InputSystem(window != null ? new RaylibInputSource() : new NullInputSource()));
+        // Under --dev Space belongs to the screenshot tool, not to "Jump".
+        if (options.Dev) input.Bindings.SetButtonKeys(InputBindings.Jump);
+        host.AddSystem(new AudioSystem(options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()));
 
         string dataDir = options.ResolveDataDir();
+        Prefs.Use(new PreferenceStore(dataDir), host);
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
 
         string scene = options.Scene ?? GameSetup.FirstScene;

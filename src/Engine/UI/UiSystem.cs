@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -18,6 +19,8 @@ public sealed class UiSystem : EngineSystem
     readonly PointerEventProcessor events;
     bool orderDirty;
     SceneObject? selected;
+    IPointerSource? pointer, inputPointer;
+    bool pointerSet;
 
     public UiSystem() => events = new PointerEventProcessor(this);
 
@@ -27,8 +30,24 @@ public sealed class UiSystem : EngineSystem
 
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Where the pointer is read from; null means no pointer.</summary>
-    public IPointerSource? Pointer { get; set; }
+    /// <summary>
+    /// Where the pointer is read from. Until one is set, the host's input system (when it has one); setting
+    /// null means no pointer at all.
+    /// </summary>
+    public IPointerSource? Pointer
+    {
+        get
+        {
+            if (pointerSet) return pointer;
+            var input = Host?.GetSystem<InputSystem>();
+            return input == null ? null : inputPointer ??= new InputPointerSource(input);
+        }
+        set
+        {
+            pointer = value;
+            pointerSet = true;
+        }
+    }
 
     /// <summary>World point to screen pixels for world canvases (set by the camera or the game).</summary>
     public Func<Vector2, Vector2?>? WorldToScreen { get; set; }

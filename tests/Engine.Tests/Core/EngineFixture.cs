@@ -21,5 +21,5 @@ public abstract class EngineFixture : IDisposable
 
     protected void Frames(int n = 1, float dt = 0.02f) => Host.RunFrames(n, dt);
 
-    public void Dispose() => Log.Reset();
+    public virtual void Dispose() => Log.Reset();
 }
