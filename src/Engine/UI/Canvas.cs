@@ -33,7 +33,7 @@ public sealed class Canvas : Behaviour, IRenderPass
     public Vector2 WorldSize { get; set; } = new(200, 100);
     /// <summary>World canvas: world units per canvas unit, so the panel zooms with the camera; 0 keeps the screen canvas scale.</summary>
     public float WorldUnitsPerCanvasUnit { get; set; }
-    /// <summary>World canvas: world point to screen pixels (null when not visible); null uses the interface system's.</summary>
+    /// <summary>World canvas: world point to screen pixels (null when not visible); null uses the interface system's, else the main camera's.</summary>
     public Func<Vector2, Vector2?>? WorldToScreen { get; set; }
 
     public int SortOrder
@@ -89,8 +89,7 @@ public sealed class Canvas : Behaviour, IRenderPass
         {
             if (RenderMode == CanvasRenderMode.WorldSpace && WorldUnitsPerCanvasUnit > 0 && TryWorldOrigin(out var o, out var anchor))
             {
-                var w2s = WorldToScreenProvider;
-                var side = w2s?.Invoke(anchor + new Vector2(WorldUnitsPerCanvasUnit, 0));
+                var side = WorldToScreenProvider(anchor + new Vector2(WorldUnitsPerCanvasUnit, 0));
                 if (side is { } s)
                 {
                     float d = Vector2.Distance(s, o);
@@ -148,13 +147,15 @@ public sealed class Canvas : Behaviour, IRenderPass
 
     // ----- mapping -----
 
-    Func<Vector2, Vector2?>? WorldToScreenProvider => WorldToScreen ?? System.WorldToScreen;
+    static readonly Func<Vector2, Vector2?> MainCamera = w => Camera.Main is { } cam ? cam.WorldToScreen(w) : null;
+
+    Func<Vector2, Vector2?> WorldToScreenProvider => WorldToScreen ?? System.WorldToScreen ?? MainCamera;
 
     bool TryWorldOrigin(out Vector2 screenOrigin, out Vector2 worldAnchor)
     {
         worldAnchor = (Follow.IsLive() ? Follow!.Position : Transform.Position) + WorldOffset;
         screenOrigin = default;
-        var p = WorldToScreenProvider?.Invoke(worldAnchor);
+        var p = WorldToScreenProvider(worldAnchor);
         if (p is not { } v || !float.IsFinite(v.X) || !float.IsFinite(v.Y)) return false;
         screenOrigin = v;
         return true;

@@ -49,7 +49,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>World point to screen pixels for world canvases (set by the camera or the game).</summary>
+    /// <summary>World point to screen pixels for world canvases; when not set, the main camera's.</summary>
     public Func<Vector2, Vector2?>? WorldToScreen { get; set; }
 
     /// <summary>Pixels a press must move before it counts as a drag.</summary>

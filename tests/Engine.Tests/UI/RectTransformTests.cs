@@ -142,4 +142,22 @@ public class RectTransformTests : UiFixture
         Assert.Empty(Device.Quads);
         Assert.Null(EventSystem.Raycast(new Vector2(700, 300)));
     }
+
+    [Fact]
+    public void AWorldCanvasWithNoProviderUsesTheMainCamera()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        cam.OrthographicSize = 5f;   // 108 pixels per metre on a 1080-pixel-high window
+        cam.Transform.Position = new Vector2(10, 0);
+        var label = new SceneObject("Label over a zombie");
+        label.Transform.Position = new Vector2(12, 1);
+        var canvas = label.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(40, 40);
+        UiFactory.Panel(canvas.Transform, "Dot", Color.Red).RectTransform.Stretch();
+        Frames(1);
+
+        Assert.True(EventSystem.IsPointerOverUI(new Vector2(960 + 2 * 108, 540 + 108)));
+        Assert.False(EventSystem.IsPointerOverUI(new Vector2(960, 540)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -84,5 +85,28 @@ public class WidgetTests : UiFixture
         Frames(1);
         Assert.False(d.IsExpanded);
         Assert.DoesNotContain(canvas.Transform.Children, t => t.SceneObject.Name.StartsWith("Dropdown"));
+    }
+
+    [Fact]
+    public void InterfaceTweensDriveTheirPieceAndStopWhenItIsDestroyed()
+    {
+        var canvas = NewCanvas();
+        var overlay = UiFactory.Create("Overlay", canvas.Transform);
+        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
+        var slider = UiFactory.Slider(canvas.Transform, "Bar", Color.Gray, Color.Green, Color.White);
+        group.TweenFade(0f, 0.2f);
+        overlay.TweenAnchorPos(new Vector2(100, 0), 0.2f);
+        slider.TweenValue(0.9f, 0.2f);
+        Frames(15);
+
+        Assert.Equal(0f, group.Alpha, 4);
+        Assert.Equal(new Vector2(100, 0), overlay.AnchoredPosition);
+        Assert.Equal(0.9f, slider.Value, 4);
+
+        var panel = UiFactory.Panel(canvas.Transform, "Panel", Color.White);
+        panel.TweenFade(0f, 1f);
+        EngineObject.Destroy(panel.SceneObject);
+        Frames(10);
+        Assert.Empty(Errors);
     }
 }
