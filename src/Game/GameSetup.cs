@@ -16,5 +16,6 @@ public static class GameSetup
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
+        host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
     }
 }
