@@ -13,7 +13,7 @@ namespace Game.Content.Hud;
 /// </summary>
 public static class ControlsHud
 {
-    public const float StickSize = 250f;
+    public const float StickSize = 180f;
     static readonly Color StickBase = new(0.08f, 0.1f, 0.16f, 0.45f);
     static readonly Color StickHandle = new(0.96f, 0.95f, 0.92f, 0.9f);
 
@@ -25,8 +25,8 @@ public static class ControlsHud
         var root = canvas.Transform;
         var adapter = canvas.SceneObject.AddComponent<PlayerMobileInputAdapter>();
 
-        var move = Stick(root, "Move stick", new Vector2(0, 0), new Vector2(190, 180));
-        var aim = Stick(root, "Aim stick", new Vector2(1, 0), new Vector2(-190, 180));
+        var move = Stick(root, "Move stick", new Vector2(0, 0), new Vector2(150, 130));
+        var aim = Stick(root, "Aim stick", new Vector2(1, 0), new Vector2(-150, 130));
         adapter.UseSticks(move, aim);
         Caption(move.Transform, "MOVE");
         Caption(aim.Transform, "AIM");
@@ -34,14 +34,14 @@ public static class ControlsHud
 
         var jumpImage = UiFactory.Panel(root, "Jump button", Palette.UiAccent.WithAlpha(0.92f));
         jumpImage.Round();
-        jumpImage.RectTransform.Place(new Vector2(1, 0), new Vector2(-190, 420), new Vector2(130, 130));
-        var jumpLabel = UiFactory.Label(jumpImage.Transform, "Label", "JUMP", 30, Palette.UiText);
+        jumpImage.RectTransform.Place(new Vector2(1, 0), new Vector2(-150, 310), new Vector2(104, 104));
+        var jumpLabel = UiFactory.Label(jumpImage.Transform, "Label", "JUMP", 26, Palette.UiText);
         jumpLabel.RectTransform.Stretch();
         jumpLabel.RaycastTarget = false;
         var jump = jumpImage.SceneObject.AddComponent<JumpButton>();
 
-        var drop = UiFactory.Button(root, "Drop button", "DROP", Palette.UiBad.WithAlpha(0.92f), null, 26, Palette.UiText, 22);
-        drop.RectTransform.Place(new Vector2(1, 0), new Vector2(-380, 420), new Vector2(130, 64));
+        var drop = UiFactory.Button(root, "Drop button", "DROP", Palette.UiBad.WithAlpha(0.92f), null, 22, Palette.UiText, 22);
+        drop.RectTransform.Place(new Vector2(1, 0), new Vector2(-290, 300), new Vector2(112, 56));
 
         var buttons = canvas.SceneObject.AddComponent<EquipAndDropButtons>();
         buttons.aimJoystick = aim.SceneObject;

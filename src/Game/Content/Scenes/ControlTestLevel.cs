@@ -27,7 +27,7 @@ public static class ControlTestLevel
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
         FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f));
 
-        Block("Ground", new Vector2(-12f, -3f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
+        Block("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
         Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete);
         Block("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete);
         Block("Low platform", new Vector2(4f, 1.2f), new Vector2(7f, 1.6f), Palette.Wood, Palette.Wood);

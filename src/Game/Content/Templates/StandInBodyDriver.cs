@@ -30,7 +30,8 @@ public sealed class StandInBodyDriver : Behaviour
     public float Facing => facing;
     public bool Grounded { get; private set; }
 
-    protected override void Start()
+    /// <summary>Subscribes to the character when the template is built, before it announces who drives it.</summary>
+    public void Bind()
     {
         var c = body?.charController;
         if (c != null)
@@ -39,7 +40,6 @@ public sealed class StandInBodyDriver : Behaviour
             c.OnStatusChange += OnStatusChange;
         }
         if (body?.playerArmController != null) body.playerArmController.OnDirectionChange += OnAimTurn;
-        if (body?.controlType == CharacterControlType.Player) OnControlChange(CharacterControlType.Player);
     }
 
     protected override void OnDestroy()

@@ -88,6 +88,7 @@ public static class StandInCharacter
         driver.restFore = fore.Transform.LocalRotation;
         driver.upperArm = upper.Transform;
         driver.forearm = fore.Transform;
+        driver.Bind();
         if (zombie)
         {
             driver.strikingArm = shoulder.Transform;
