@@ -20,8 +20,8 @@ public class ControlTestLevelWindowTests
     static string Shoot(string dir, string name, string keys)
     {
         var png = Path.Combine(dir, name);
-        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 420 --screenshot '{png}' --data-dir '{dir}'";
-        var script = $"{game} & p=$!; sleep 3; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 720 --screenshot '{png}' --data-dir '{dir}'";
+        var script = $"{game} & p=$!; sleep 6; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;

@@ -276,7 +276,8 @@ public class AIBrain : Behaviour
             else moveDirection = target!.Position.X >= Transform.Position.X ? 1 : -1;
             if (currentDistance <= attackDistance && currentState != AIState.Attacking) currentState = AIState.Attacking;
         }
-        if (currentState == AIState.Wandering)
+        // The leash holds for the whole wander, also when the next think is already a stay.
+        if (!isChasing && (currentState == AIState.Wandering || (currentState == AIState.Stay && moveDirection != 0)))
         {
             var start = new Vector2(startPosition.X, startPosition.Y);
             if (Vector2.Distance(Transform.Position, start) > wanderingDistance)
