@@ -8,7 +8,7 @@ public class ControlTestLevelWindowTests
     static int WoodPixels(PngImage img, int x0, int x1)
     {
         int n = 0;
-        for (int y = 150; y < 330; y += 2)
+        for (int y = 300; y < 470; y += 2)
             for (int x = x0; x < x1; x += 2)
             {
                 var (r, g, b, _) = img.Pixel(x, y);
@@ -41,10 +41,11 @@ public class ControlTestLevelWindowTests
         var walked = PngImage.Load(Shoot(dir, "walked.png", "xdotool keydown d; sleep 1.6; xdotool keyup d; xdotool key space; xdotool keydown Right; sleep 0.5;"));
 
         // Standing at the start the low platform is right of the player; after the walk it is left of centre.
-        Assert.True(WoodPixels(still, 760, 1180) > 100, "the platform should be right of the player at the start");
-        Assert.True(WoodPixels(walked, 200, 700) > WoodPixels(walked, 760, 1180), "the player did not walk right");
+        Assert.True(WoodPixels(still, 700, 1180) > 100, "the platform should be right of the player at the start");
+        Assert.True(WoodPixels(still, 200, 640) < 20, "no platform left of centre at the start");
+        Assert.True(WoodPixels(walked, 200, 640) > 100, "the player did not walk right");
         // The sticks and the jump button are on screen: the orange jump button above the aim stick.
-        var (jr, jg, jb, _) = walked.Pixel(1280 - 150, 720 - 310);
+        var (jr, jg, jb, _) = walked.Pixel(1078, 358);
         Assert.True(jr > 200 && jg > 110 && jg < 170 && jb < 90, $"jump button colour was {jr},{jg},{jb}");
     }
 }
