@@ -368,6 +368,7 @@ public sealed class EngineHost
         }
         c.destroyed = true;
         c.SceneObject.components.Remove(c);
+        c.SceneObject.componentVersion++;
         listsNeedCompaction = true;
     }
 

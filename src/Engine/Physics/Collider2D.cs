@@ -26,6 +26,7 @@ public abstract class Collider2D : Behaviour
     internal bool registered;
     internal int syncedVersion = -1;
     internal Matrix3x2 builtToBody;
+    internal ReceiverCache ownReceivers, bodyReceivers;
 
     bool isTrigger;
     Vector2 offset;

@@ -12,7 +12,8 @@ public sealed partial class PhysicsSystem
     {
         rb.system = this;
         var t = rb.Transform;
-        if (rb.body == null)
+        bool created = rb.body == null;
+        if (created)
         {
             var b = World.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, AetherBodyType.Dynamic);
             b.Tag = rb;
@@ -23,13 +24,14 @@ public sealed partial class PhysicsSystem
             writeOrderDirty = true;
             if (rb.CollisionDetection == CollisionDetectionMode2D.Continuous) continuousBodies++;
             ApplyContinuous(rb);
-            if (rb.SleepMode == RigidbodySleepMode2D.StartAsleep) b.Awake = false;
         }
-        rb.body.Enabled = rb.Simulated;
+        rb.body!.Enabled = rb.Simulated;
         PushPose(rb);
         AdoptColliders(rb);
         ApplyMass(rb);
         RetryPendingJoints();
+        // Colliders joining the body wake it; it goes to sleep before its first step.
+        if (created && rb.SleepMode == RigidbodySleepMode2D.StartAsleep) rb.startAsleep = true;
     }
 
     internal void DisableBody(RigidBody2D rb)

@@ -36,6 +36,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal readonly ContactDispatcher Contacts;
     internal readonly PhysicsQueries Queries;
 
+    SolverIterations iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+        AutoClearForces = true,
+    };
+
     float lastStep = 0.02f;
     internal float InverseStep => 1f / lastStep;
 
@@ -73,6 +82,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Time the library's own step took in the last fixed step (the rest is sync and callbacks).</summary>
+    public double LastSolverMilliseconds { get; private set; }
+
+    /// <summary>Solver passes over velocities per step (8).</summary>
+    public int VelocityIterations { get => iterations.VelocityIterations; set => iterations.VelocityIterations = Math.Max(1, value); }
+
+    /// <summary>
+    /// Most solver passes over positions per step; the solver stops early once overlaps and joint errors are
+    /// small, and a pile can only fall asleep in a step where it got there.
+    /// </summary>
+    public int PositionIterations { get => iterations.PositionIterations; set => iterations.PositionIterations = Math.Max(1, value); }
     public int ContactCount => World.ContactCount;
 
     // ----- the step -----
@@ -82,7 +103,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (dt <= 0) return;
         lastStep = dt;
         BeforeStep(dt);
-        World.Step(dt);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Step(dt, ref iterations);
+        LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         AfterStep(dt);
         Contacts.DeliverStepEvents();
         DeliverJointBreaks();
