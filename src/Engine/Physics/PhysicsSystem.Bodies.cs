@@ -394,11 +394,15 @@ public sealed partial class PhysicsSystem
             return;
         }
         pendingJoints.Remove(j);
+        // Anchors come from transforms: the bodies must stand where their transforms are.
+        if (own != null && own.Transform.Version != own.syncedVersion) PushPose(own);
+        if (other != null && other.Transform.Version != other.syncedVersion) PushPose(other);
         var made = j.Create(World, own, other, Ground);
         made.CollideConnected = j.EnableCollision;
         made.Tag = j;
         World.Add(made);
         j.joint = made;
+        j.configured = true;
         made.BodyA.Awake = true;
         made.BodyB?.Awake = true;
     }
