@@ -136,9 +136,15 @@ public class ColliderShapeTests : PhysicsTestBase
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2, 1);
         var b = box.Bounds;
-        Assert.Equal(0.5f, b.Min.X, 1);
-        Assert.Equal(0f, b.Min.Y, 1);
-        Assert.Equal(1.5f, b.Max.X, 1);
-        Assert.Equal(2f, b.Max.Y, 1);
+        Assert.Equal(0.5f, b.Min.X, 4);
+        Assert.Equal(0f, b.Min.Y, 4);
+        Assert.Equal(1.5f, b.Max.X, 4);
+        Assert.Equal(2f, b.Max.Y, 4);
+        var capsule = o.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(0.5f, 3f);
+        capsule.Offset = new Vector2(0, 1);
+        // Turned a quarter: the capsule lies along x, centred at (0, 1).
+        Assert.Equal(-1.5f, capsule.Bounds.Min.X, 3);
+        Assert.Equal(0.75f, capsule.Bounds.Min.Y, 3);
     }
 }
