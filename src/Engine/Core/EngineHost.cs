@@ -21,6 +21,7 @@ public sealed class EngineHost
     /// <summary>The running host. Creating a host makes it current.</summary>
     public static EngineHost Current => current ?? throw new InvalidOperationException("no engine host has been created");
     public static bool HasCurrent => current != null;
+    internal static EngineHost? CurrentOrNull => current;
 
     readonly IClock clock;
     double lastClock;

@@ -5,14 +5,16 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyRequested;
+    // Objects of an earlier host (a test that ended, say) count as missing, so stale statics can't leak across.
+    readonly EngineHost? host = EngineHost.CurrentOrNull;
 
     public abstract string Name { get; set; }
 
     /// <summary>False once the object has been destroyed (at the end of the frame of the request).</summary>
-    public bool IsAlive => !destroyed;
+    public bool IsAlive => !destroyed && host == EngineHost.CurrentOrNull;
 
     /// <summary>The null-like check: true for a reference that is set and not destroyed.</summary>
-    public static bool Alive(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool Alive(EngineObject? o) => o is not null && o.IsAlive;
 
     /// <summary>Destroys at the end of the current frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(EngineObject? o, float delay = 0f)

@@ -84,9 +84,9 @@ public sealed class SequenceScheduler
             case TimedSequence.WaitKind.FixedStep:
                 return phase == TimedSequence.WaitKind.FixedStep;
             case TimedSequence.WaitKind.ScaledSeconds:
-                return phase == TimedSequence.WaitKind.NextFrame && time.Time >= s.resumeAt;
+                return phase == TimedSequence.WaitKind.NextFrame && time.Time + 1e-6 >= s.resumeAt;
             case TimedSequence.WaitKind.RealSeconds:
-                return phase == TimedSequence.WaitKind.NextFrame && time.RealTime >= s.resumeAt;
+                return phase == TimedSequence.WaitKind.NextFrame && time.RealTime + 1e-6 >= s.resumeAt;
             case TimedSequence.WaitKind.Condition:
                 return phase == TimedSequence.WaitKind.NextFrame && SafeCondition(s);
             case TimedSequence.WaitKind.Sequence:

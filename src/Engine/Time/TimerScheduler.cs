@@ -69,7 +69,7 @@ public sealed class TimerScheduler
         {
             if (t.Cancelled) continue;
             if (t.Owner.destroyed) { t.Cancelled = true; timers.Remove(t); continue; }
-            if (time.Time < t.Due) continue;
+            if (time.Time + 1e-6 < t.Due) continue;
             if (t.Rate > 0) t.Due += t.Rate;
             else { t.Cancelled = true; timers.Remove(t); }
             try { t.Info!.Invoke(t.Owner, null); }

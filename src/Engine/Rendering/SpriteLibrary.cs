@@ -1,0 +1,34 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>Gives the sprite resolvers on its object and below it a library asset to pick sprites from.</summary>
+public sealed class SpriteLibrary : Behaviour
+{
+    SpriteLibraryAsset? asset;
+
+    public SpriteLibraryAsset? Asset
+    {
+        get => asset;
+        set
+        {
+            if (ReferenceEquals(asset, value)) return;
+            if (asset != null) asset.Changed -= OnAssetChanged;
+            asset = value;
+            if (asset != null) asset.Changed += OnAssetChanged;
+            LibraryChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when the asset is replaced or edited; resolvers refresh their sprite.</summary>
+    public event Action<SpriteLibrary>? LibraryChanged;
+
+    public Sprite? GetSprite(string category, string label) => asset?.GetSprite(category, label);
+
+    void OnAssetChanged(SpriteLibraryAsset _) => LibraryChanged?.Invoke(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (asset != null) asset.Changed -= OnAssetChanged;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine.Storage;
+
+public enum PreferenceKind { Int, Float, String }

@@ -1,0 +1,20 @@
+using Engine.Core;
+using Game.Content.Scenes;
+
+namespace Game;
+
+/// <summary>Registers the game's scenes and settings on a host. The shell and the tests both start here.</summary>
+public static class GameSetup
+{
+    public const string FirstScene = "Boot";
+
+    public static GameOptions Options { get; private set; } = new();
+
+    public static void Configure(EngineHost host, GameOptions options)
+    {
+        Options = options;
+        host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
+        host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
+    }
+}

@@ -1,0 +1,27 @@
+using Engine.Core;
+using Engine.Timing;
+
+namespace Game.Tests;
+
+/// <summary>A fresh headless host for each test: manual clock, fixed seed, errors collected.</summary>
+public abstract class GameFixture : IDisposable
+{
+    protected readonly ManualClock Clock = new();
+    protected readonly EngineHost Host;
+    protected readonly List<string> Errors = new();
+
+    protected GameFixture()
+    {
+        Log.Reset();
+        Log.ToConsole = false;
+        Log.AddSink((level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); });
+        Host = new EngineHost(Clock, seed: 1);
+    }
+
+    protected void Frames(int n = 1, float dt = 0.02f) => Host.RunFrames(n, dt);
+
+    /// <summary>Runs frames until that many seconds of real time have passed.</summary>
+    protected void Seconds(float s, float dt = 0.02f) => Host.RunFrames((int)MathF.Ceiling(s / dt - 1e-4f), dt);
+
+    public virtual void Dispose() => Log.Reset();
+}
