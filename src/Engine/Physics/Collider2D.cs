@@ -82,6 +82,9 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>Convex pieces the physics library holds for this collider (one for boxes, circles and capsules; none while off).</summary>
+    public int ShapeCount => fixtures.Count;
+
     /// <summary>The rigid body this collider belongs to; none for a static collider.</summary>
     public RigidBody2D? AttachedRigidbody => attached != null && !attached.destroyed ? attached : null;
 

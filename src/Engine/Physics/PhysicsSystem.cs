@@ -83,6 +83,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>True only while the world is stepping; no game code runs then (callbacks wait for the step to end).</summary>
+    public bool IsStepping => World.IsLocked;
+
+    /// <summary>How many collider pairs are being ignored (pairs go when one of their colliders is destroyed).</summary>
+    public int IgnoredPairCount => Ignored.Count;
+
     /// <summary>Time the library's own step took in the last fixed step (the rest is sync and callbacks).</summary>
     public double LastSolverMilliseconds { get; private set; }
 

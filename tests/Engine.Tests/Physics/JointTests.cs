@@ -45,7 +45,7 @@ public class JointTests : PhysicsTestBase
     {
         var (_, _, log) = HangingWeight(100f, 200f);
         var watcher = log.SceneObject.AddComponent<LockWatcher>();
-        watcher.World = Physics.World;
+        watcher.Physics = Physics;
         Steps(5);
         Assert.Equal(1, log.Count("joint-break"));
         Assert.True(watcher.Called);
@@ -54,12 +54,12 @@ public class JointTests : PhysicsTestBase
 
     sealed class LockWatcher : Behaviour
     {
-        public nkast.Aether.Physics2D.Dynamics.World? World;
+        public PhysicsSystem? Physics;
         public bool SawLocked, Called;
-        protected internal override void OnJointBreak2D(Joint2D joint)
+        protected override void OnJointBreak2D(Joint2D joint)
         {
             Called = true;
-            SawLocked |= World!.IsLocked;
+            SawLocked |= Physics!.IsStepping;
         }
     }
 
