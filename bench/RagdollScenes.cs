@@ -9,7 +9,7 @@ namespace Bench;
 /// <summary>The two ragdoll scenes, each on a fresh host at the game's 0.02 s step.</summary>
 public static class RagdollScenes
 {
-    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, int AwakeAtEnd, double AwakeMean, int BulletHits, double BytesPerStep);
+    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, int AwakeAtEnd, double AwakeMean, double BytesPerStep);
 
     static (EngineHost host, PhysicsSystem physics) NewHost(int seed)
     {
@@ -26,7 +26,7 @@ public static class RagdollScenes
         o.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    static Result Measure(string scene, int ragdolls, EngineHost host, PhysicsSystem physics, int steps, Action<int>? beforeStep, Func<int>? hits = null)
+    static Result Measure(string scene, int ragdolls, EngineHost host, PhysicsSystem physics, int steps, Action<int>? beforeStep)
     {
         var stats = new StepStats();
         var solver = new StepStats();
@@ -45,7 +45,7 @@ public static class RagdollScenes
             solver.Add(physics.LastSolverMilliseconds);
             awakeSum += physics.AwakeBodyCount;
         }
-        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, physics.AwakeBodyCount, awakeSum / (double)steps, hits?.Invoke() ?? 0, allocated / (double)Math.Min(100, steps));
+        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, physics.AwakeBodyCount, awakeSum / (double)steps, allocated / (double)Math.Min(100, steps));
     }
 
     /// <summary>Ragdolls dropped in columns onto the ground and onto each other.</summary>
@@ -83,7 +83,6 @@ public static class RagdollScenes
             if (i < 10)
                 foreach (var rb in bodies) rb.SceneObject.AddComponent<PoseDriver>();
         }
-        var bullets = new List<SweptBullet>();
         var found = new List<Collider2D>();
         return Measure("arena", n, host, physics, steps, step =>
         {
@@ -94,7 +93,6 @@ public static class RagdollScenes
                 var b = o.AddComponent<SweptBullet>();
                 float angle = GameRandom.Range(-0.1f, 0.1f);
                 b.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 80f;
-                bullets.Add(b);
             }
             if (step % 50 == 25)
             {
@@ -109,6 +107,6 @@ public static class RagdollScenes
                     if (dist > 1e-5f) rb.AddForce(d / dist * (500f / dist), ForceMode2D.Impulse);
                 }
             }
-        }, () => bullets.Sum(b => b.Hits));
+        });
     }
 }

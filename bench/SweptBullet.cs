@@ -11,7 +11,6 @@ public sealed class SweptBullet : Behaviour
     Vector2 last;
     public Vector2 Velocity;
     public float Push = 400f;
-    public int Hits;
 
     protected override void Start() => last = Transform.Position;
 
@@ -32,7 +31,6 @@ public sealed class SweptBullet : Behaviour
                 float dist = d.Length();
                 if (dist > 1e-5f) rb.AddForceAtPosition(d / dist * (Push / dist), hit.Point);
             }
-            Hits++;
             EngineObject.Destroy(SceneObject);
             return;
         }

@@ -107,6 +107,4 @@ public abstract class Collider2D : Behaviour
     internal virtual bool CanUpdateInPlace => true;
 
     protected void ShapeChanged() => system?.RebuildCollider(this, recreate: !CanUpdateInPlace);
-
-    internal bool Registered => registered;
 }
