@@ -15,5 +15,6 @@ public static class GameSetup
         Options = options;
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
+        if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
     }
 }
