@@ -39,4 +39,25 @@ public class DebugDrawTests : PhysicsTestBase
         Assert.Contains(r.Circles, c => c.radius == 0.25f && c.center == new Vector2(3, 3));
         Assert.Contains(r.Lines, l => l.c == PhysicsDebugColors.Joint);
     }
+
+    [Fact]
+    public void The_overlay_feeds_the_debug_shapes_of_the_frame()
+    {
+        var render = Host.AddSystem(new Engine.Rendering.RenderSystem(new Engine.Rendering.NullRenderDevice()));
+        var seen = new List<int>();
+        StaticBox(new Vector2(0, -0.5f), new Vector2(4, 1));
+        new SceneObject("overlay").AddComponent<PhysicsDebugOverlay>();
+        render.AddPass(new CountingPass(() => seen.Add(Engine.Rendering.DebugShapes.Instance.Count)));
+        Steps(2);
+        Assert.All(seen, n => Assert.Equal(4, n));
+        Assert.NotEmpty(seen);
+    }
+
+    sealed class CountingPass : Engine.Rendering.IRenderPass
+    {
+        readonly Action onDraw;
+        public CountingPass(Action onDraw) => this.onDraw = onDraw;
+        public int Order => 1999;
+        public void Draw(Engine.Rendering.IRenderDevice device) => onDraw();
+    }
 }
