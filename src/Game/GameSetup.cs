@@ -14,8 +14,10 @@ public static class GameSetup
     {
         Options = options;
         host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(MenuPlaceholder.SceneName, MenuPlaceholder.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
+        if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
     }
 }
