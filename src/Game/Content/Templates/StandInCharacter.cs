@@ -89,6 +89,8 @@ public static class StandInCharacter
         driver.upperArm = upper.Transform;
         driver.forearm = fore.Transform;
         driver.Bind();
+        // This body has no rig for the controllable body's own movement: the driver moves it, the body keeps the state.
+        body.Enabled = false;
         if (zombie)
         {
             driver.strikingArm = shoulder.Transform;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Timing;
 
 namespace Sandbox.Character;
 
@@ -13,6 +14,25 @@ public sealed class CharacterBleedPoint : Behaviour
     public ParticleSystem? cachedPSR;
     public CharacterParticlesController? bloodController;
 
-    public void SpawnBlood() { }
-    public Material? GetRandomMaterial() => null;
+    protected override void Awake()
+    {
+        if (customLogic) return;
+        bloodController = GetComponentInParent<CharacterParticlesController>(includeInactive: true);
+        if (bloodController != null) bloodPrefab = bloodController.GetBloodPrefab();
+    }
+
+    public void SpawnBlood()
+    {
+        // A template without a blood effect for its blood type bleeds nothing rather than failing.
+        if (bloodPrefab == null) return;
+        cachedObject = SceneObject.Instantiate(bloodPrefab, Transform.Position, 0f, Transform);
+        cachedObject.Transform.LocalRotation = Transform.LocalRotation;
+        cachedPSR = cachedObject.GetComponent<ParticleSystem>();
+        if (customLogic || cachedPSR == null) return;
+        var m = GetRandomMaterial();
+        if (m != null) cachedPSR.Material = m;
+    }
+
+    public Material? GetRandomMaterial() =>
+        bloodMaterials.Count == 0 ? null : bloodMaterials[GameRandom.Range(0, bloodMaterials.Count)];
 }

@@ -14,5 +14,18 @@ public sealed class CharacterFleshOffActivator : Behaviour
     public Vector2 tmpPos;
     public float tmpRot;
 
-    public void FleshOff() { }
+    public void FleshOff()
+    {
+        if (isOff) return;
+        isOff = true;
+        if (rb != null) rb.Simulated = true;
+        if (col != null) col.Enabled = true;
+        var sync = GetComponent<SyncingDestructableWithSkinResolver>();
+        if (sync != null) EngineObject.Destroy(sync);
+        tmpPos = Transform.Position;
+        tmpRot = Transform.Rotation;
+        Transform.SetParent(null, worldPositionStays: true);
+        Transform.SetPositionAndRotation(tmpPos, tmpRot);
+        EngineObject.Destroy(SceneObject, destroyDelay);
+    }
 }

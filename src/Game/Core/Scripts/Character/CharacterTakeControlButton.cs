@@ -12,6 +12,47 @@ public sealed class CharacterTakeControlButton : Behaviour
     public WorldButton? controlButton;
     public TutorialActionType tutorialActionType;
 
-    public void SetActive(bool flag) { }
-    public void ShowTutorialMove() { }
+    protected override void Awake()
+    {
+        controlButton = GetComponentInChildren<WorldButton>(includeInactive: true);
+        if (controlButton != null) controlButton.onClick += OnClick;
+    }
+
+    protected override void Start()
+    {
+        var mode = GameModeController.Instance;
+        if (!EngineObject.Alive(mode)) { SetActive(false); return; }
+        var type = characterBehaviour != null ? characterBehaviour.ControlType : CharacterControlType.None;
+        switch (type)
+        {
+            case CharacterControlType.None:
+            case CharacterControlType.Player:
+                mode!.AddTakeControlButton(this);
+                SetActive(mode.IconsViewEnabled);
+                break;
+            case CharacterControlType.AIAggresive:
+                SetActive(false);
+                break;
+        }
+    }
+
+    public void SetActive(bool flag)
+    {
+        if (controlButton != null) controlButton.SceneObject.SetActive(flag);
+        characterTrigger?.SetActive(!flag);
+    }
+
+    void OnClick()
+    {
+        var mode = GameModeController.Instance;
+        if (!EngineObject.Alive(mode) || characterBehaviour == null) return;
+        mode!.SetCampagn(characterBehaviour);
+        ShowTutorialMove();
+    }
+
+    public void ShowTutorialMove()
+    {
+        tutorialActionType = TutorialActionType.MOVE;
+        Tutorial.Instance.ShowTutorial(tutorialActionType);
+    }
 }

@@ -13,6 +13,24 @@ public sealed class SyncingDestructableWithSkinResolver : Behaviour
     public bool updateRotation = true;
     public bool disableOnUpdate = true;
 
-    public void UpdateD2D() { }
+    protected override void Awake()
+    {
+        if (spriteMask != null && d2dSprite != null) spriteMask.Sprite = d2dSprite.Shape;
+    }
+
+    protected override void Update() => UpdateD2D();
+
+    public void UpdateD2D()
+    {
+        if (spriteRenderer == null || d2dSprite == null) return;
+        if (d2dSprite.Shape == spriteRenderer.Sprite) return;
+        d2dSprite.Shape = spriteRenderer.Sprite;
+        d2dSprite.Rebuild();
+        if (spriteMask != null) spriteMask.Sprite = spriteRenderer.Sprite;
+        if (updatePosition) Transform.LocalPosition = System.Numerics.Vector2.Zero;
+        if (updateRotation) Transform.LocalRotation = 90f;
+        if (disableOnUpdate) Enabled = false;
+    }
+
     public void SetSpriteMask() => spriteMask = GetComponent<SpriteMask>();
 }

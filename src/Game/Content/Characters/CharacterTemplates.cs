@@ -1,0 +1,10 @@
+using Engine.Core;
+
+namespace Game.Content.Characters;
+
+/// <summary>The character templates by name.</summary>
+public static class CharacterTemplates
+{
+    public static readonly Template PersonV3 = new("Person", () => CharacterFactory.BuildV3("Person", zombie: false));
+    public static readonly Template ZombieV3 = new("Zombie", () => CharacterFactory.BuildV3("Zombie", zombie: true));
+}
