@@ -110,6 +110,29 @@ public sealed unsafe class RaylibRenderDevice : IRenderDevice
         Rlgl.SetTexture(0);
     }
 
+    public void DrawTexturedFan(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, EColor tint)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length || !textures.TryGetValue(texture.Id, out var tex)) return;
+        var c = C(tint);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Each triangle as a quad with its last corner doubled, wound counter-clockwise on screen.
+        for (int i = 1; i < points.Length - 1; i++)
+        {
+            int b = i, d = i + 1;
+            var a0 = points[0]; var p1 = points[b]; var p2 = points[d];
+            float cross = (p1.X - a0.X) * (p2.Y - a0.Y) - (p1.Y - a0.Y) * (p2.X - a0.X);
+            if (cross > 0) (b, d) = (d, b);
+            Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y); Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.TexCoord2f(uvs[b].X, uvs[b].Y); Rlgl.Vertex2f(points[b].X, points[b].Y);
+            Rlgl.TexCoord2f(uvs[d].X, uvs[d].Y); Rlgl.Vertex2f(points[d].X, points[d].Y);
+            Rlgl.TexCoord2f(uvs[d].X, uvs[d].Y); Rlgl.Vertex2f(points[d].X, points[d].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void DrawRect(Vector2 topLeft, Vector2 size, EColor color) =>
         Raylib.DrawRectangleV(topLeft, size, C(color));
 

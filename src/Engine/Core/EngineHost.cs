@@ -369,6 +369,7 @@ public sealed class EngineHost
         }
         c.destroyed = true;
         c.SceneObject.components.Remove(c);
+        c.SceneObject.componentVersion++;
         listsNeedCompaction = true;
     }
 

@@ -6,6 +6,8 @@ namespace Engine.Core;
 public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>Bumped whenever a component is added or removed, so systems may cache lookups on this object.</summary>
+    internal int componentVersion;
     bool activeSelf = true;
     bool activeInHierarchy;
     string name;
@@ -81,6 +83,7 @@ public sealed class SceneObject : EngineObject
         var host = EngineHost.Current;
         c.creationIndex = host.NextCreationIndex();
         components.Add(c);
+        componentVersion++;
         host.OnComponentAdded(c);
         return c;
     }

@@ -8,8 +8,9 @@ namespace Engine.Physics;
 /// A joint with an anchor on its own body and one on the connected body. Anchors are in each object's local
 /// space (scale included); without a connected body the connected anchor is a world point. With
 /// <see cref="AutoConfigureConnectedAnchor"/> the connected anchor is placed under the own anchor whenever the
-/// joint is made (on by default for hinges, wheels and fixed joints; off for springs and distance joints, whose
-/// length would otherwise start at zero).
+/// joint is made or its connected body or anchor changes (on by default for hinges, wheels and fixed joints; off
+/// for springs and distance joints, whose length would otherwise start at zero). Switching a joint off and on
+/// again keeps what was configured, so limits stay relative to the authored pose.
 /// </summary>
 public abstract class AnchoredJoint2D : Joint2D
 {
@@ -19,12 +20,12 @@ public abstract class AnchoredJoint2D : Joint2D
 
     protected AnchoredJoint2D(bool autoConfigureConnectedAnchor) => this.autoConfigureConnectedAnchor = autoConfigureConnectedAnchor;
 
-    public Vector2 Anchor { get => anchor; set { anchor = value; Recreate(); } }
+    public Vector2 Anchor { get => anchor; set { anchor = value; Reconfigure(); } }
 
     public Vector2 ConnectedAnchor
     {
         get => connectedAnchor;
-        set { connectedAnchor = value; autoConfigureConnectedAnchor = false; Recreate(); }
+        set { connectedAnchor = value; autoConfigureConnectedAnchor = false; Reconfigure(); }
     }
 
     public bool AutoConfigureConnectedAnchor
@@ -34,7 +35,7 @@ public abstract class AnchoredJoint2D : Joint2D
         {
             if (autoConfigureConnectedAnchor == value) return;
             autoConfigureConnectedAnchor = value;
-            if (value) Recreate();
+            if (value) Reconfigure();
         }
     }
 
@@ -44,7 +45,7 @@ public abstract class AnchoredJoint2D : Joint2D
     /// <summary>World point of the connected anchor, configuring it first when asked to.</summary>
     internal Vector2 ResolveConnectedAnchor(RigidBody2D? other)
     {
-        if (autoConfigureConnectedAnchor)
+        if (autoConfigureConnectedAnchor && !configured)
         {
             var w = WorldAnchor;
             connectedAnchor = other != null ? other.Transform.InverseTransformPoint(w) : w;

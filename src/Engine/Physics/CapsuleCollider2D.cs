@@ -16,6 +16,8 @@ public sealed class CapsuleCollider2D : Collider2D
     /// <summary>Width and height in the object's local space.</summary>
     public System.Numerics.Vector2 Size { get => size; set { if (size == value) return; size = value; ShapeChanged(); } }
 
+    const float CoreFraction = 0.02f;
+
     public CapsuleDirection2D Direction { get => direction; set { if (direction == value) return; direction = value; ShapeChanged(); } }
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
@@ -35,7 +37,7 @@ public sealed class CapsuleCollider2D : Collider2D
         var u = AetherMath.SafeNormalize(along, System.Numerics.Vector2.UnitY);
         var v = AetherMath.Perp(u);
         // The core is a thin rectangle; its radius rounds it into the capsule.
-        float coreHalfWidth = MathF.Min(MathF.Max(0.02f * r, 0.001f), 0.5f * r);
+        float coreHalfWidth = MathF.Min(MathF.Max(CoreFraction * r, 0.001f), 0.5f * r);
         float coreHalfLength = halfStraight + coreHalfWidth;
         var a = u * coreHalfLength;
         var b = v * coreHalfWidth;

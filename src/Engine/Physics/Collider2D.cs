@@ -26,6 +26,7 @@ public abstract class Collider2D : Behaviour
     internal bool registered;
     internal int syncedVersion = -1;
     internal Matrix3x2 builtToBody;
+    internal ReceiverCache ownReceivers, bodyReceivers;
 
     bool isTrigger;
     Vector2 offset;
@@ -81,6 +82,9 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>Convex pieces the physics library holds for this collider (one for boxes, circles and capsules; none while off).</summary>
+    public int ShapeCount => fixtures.Count;
+
     /// <summary>The rigid body this collider belongs to; none for a static collider.</summary>
     public RigidBody2D? AttachedRigidbody => attached != null && !attached.destroyed ? attached : null;
 
@@ -103,6 +107,4 @@ public abstract class Collider2D : Behaviour
     internal virtual bool CanUpdateInPlace => true;
 
     protected void ShapeChanged() => system?.RebuildCollider(this, recreate: !CanUpdateInPlace);
-
-    internal bool Registered => registered;
 }

@@ -131,10 +131,10 @@ internal sealed class ContactDispatcher
             // Resting pairs that have gone to sleep report nothing.
             if (!Active(fa.Body) && !Active(fb.Body)) continue;
             if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
-            if (begunThisStep.Contains(c)) continue;
             bool trigger = fa.IsSensor || fb.IsSensor;
             var want = trigger ? PhysicsCallback.TriggerStay : PhysicsCallback.CollisionStay;
             if (!Wants(a, want) && !Wants(b, want)) continue;
+            if (begunThisStep.Contains(c)) continue;
             var ev = NewEvent(ContactPhase.Stay, c, a, b);
             if (!trigger) ReadGeometry(ref ev, c, withVelocity: true);
             stepEvents.Add(ev);
@@ -212,14 +212,15 @@ internal sealed class ContactDispatcher
         Deliver(ev.B, ev.BodyB, k, new Collision2D(ev.A, ev.B, -relA, n, b0, b1), null);
     }
 
-    void DeliverTrigger(Collider2D self, RigidBody2D? body, Collider2D other, PhysicsCallback kind) =>
+    static void DeliverTrigger(Collider2D self, RigidBody2D? body, Collider2D other, PhysicsCallback kind) =>
         Deliver(self, body, kind, default, other);
 
-    void Deliver(Collider2D self, RigidBody2D? body, PhysicsCallback kind, in Collision2D collision, Collider2D? other)
+    static void Deliver(Collider2D self, RigidBody2D? body, PhysicsCallback kind, in Collision2D collision, Collider2D? other)
     {
         var o1 = self.SceneObject;
-        DeliverTo(o1, kind, collision, other, null);
-        if (body != null && !ReferenceEquals(body.SceneObject, o1)) DeliverTo(body.SceneObject, kind, collision, other, null);
+        if ((self.ownReceivers.MaskOf(o1) & (int)kind) != 0) DeliverTo(o1, kind, collision, other, null);
+        if (body != null && !ReferenceEquals(body.SceneObject, o1) && (self.bodyReceivers.MaskOf(body.SceneObject) & (int)kind) != 0)
+            DeliverTo(body.SceneObject, kind, collision, other, null);
     }
 
     public void DeliverJointBreak(Joint2D joint) =>
@@ -268,16 +269,9 @@ internal sealed class ContactDispatcher
     /// <summary>Whether any behaviour on the collider's object or its body's object takes this callback.</summary>
     static bool Wants(Collider2D c, PhysicsCallback kind)
     {
-        if (HasReceiver(c.SceneObject, kind)) return true;
+        var o = c.SceneObject;
+        if ((c.ownReceivers.MaskOf(o) & (int)kind) != 0) return true;
         var rb = c.attached;
-        return rb != null && !ReferenceEquals(rb.SceneObject, c.SceneObject) && HasReceiver(rb.SceneObject, kind);
-    }
-
-    static bool HasReceiver(SceneObject o, PhysicsCallback kind)
-    {
-        var list = o.components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && !b.destroyed && (b.PhysicsCallbacks & (int)kind) != 0) return true;
-        return false;
+        return rb != null && !ReferenceEquals(rb.SceneObject, o) && (c.bodyReceivers.MaskOf(rb.SceneObject) & (int)kind) != 0;
     }
 }

@@ -31,7 +31,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
     public bool AutoConfigureDistance
     {
         get => autoConfigureDistance;
-        set { if (autoConfigureDistance == value) return; autoConfigureDistance = value; if (value) Recreate(); }
+        set { if (autoConfigureDistance == value) return; autoConfigureDistance = value; if (value) Reconfigure(); }
     }
 
     public bool MaxDistanceOnly
@@ -46,7 +46,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         var b = other?.body ?? ground;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
-        if (autoConfigureDistance) distance = Vector2.Distance(w0, w1);
+        if (autoConfigureDistance && !configured) distance = Vector2.Distance(w0, w1);
         if (maxDistanceOnly) return new RopeJoint(a, b, Local(a, w0), Local(b, w1), false) { MaxLength = distance };
         return new DistanceJoint(a, b, Local(a, w0), Local(b, w1), false) { Length = distance };
     }

@@ -11,6 +11,8 @@ public sealed class FixedJoint2D : AnchoredJoint2D
     float frequency;
     float dampingRatio;
 
+    float referenceAngle;
+
     WeldJoint? Weld => joint as WeldJoint;
 
     public float Frequency
@@ -31,9 +33,10 @@ public sealed class FixedJoint2D : AnchoredJoint2D
         var b = own!.body!;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
+        if (!configured) referenceAngle = b.Rotation - a.Rotation;
         return new WeldJoint(a, b, Local(a, w1), Local(b, w0), false)
         {
-            ReferenceAngle = b.Rotation - a.Rotation,
+            ReferenceAngle = referenceAngle,
             FrequencyHz = frequency,
             DampingRatio = dampingRatio,
         };

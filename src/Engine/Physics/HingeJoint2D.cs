@@ -18,6 +18,8 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     bool useMotor;
     JointMotor motor = new(0f, 10000f);
 
+    float referenceAngle;
+
     RevoluteJoint? Revolute => joint as RevoluteJoint;
 
     public bool UseLimits
@@ -55,9 +57,10 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         var b = own!.body!;
         var world0 = WorldAnchor;
         var worldConnected = ResolveConnectedAnchor(other);
+        if (!configured) referenceAngle = b.Rotation - a.Rotation;
         var j = new RevoluteJoint(a, b, Local(a, worldConnected), Local(b, world0), false)
         {
-            ReferenceAngle = b.Rotation - a.Rotation,
+            ReferenceAngle = referenceAngle,
         };
         joint = j;
         ApplyLimits();

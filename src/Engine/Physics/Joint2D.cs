@@ -22,6 +22,8 @@ public abstract class Joint2D : Behaviour
     bool enableCollision;
     float breakForce = float.PositiveInfinity;
     float breakTorque = float.PositiveInfinity;
+    /// <summary>Auto-configured values (connected anchor, reference angle) were taken; re-enabling keeps them.</summary>
+    internal bool configured;
     internal Vector2 lastReactionForce;
     internal float lastReactionTorque;
 
@@ -44,6 +46,7 @@ public abstract class Joint2D : Behaviour
             if (ReferenceEquals(connectedBody, value) && connectedBodySet == (value != null)) return;
             connectedBody = value;
             connectedBodySet = value != null;
+            configured = false;
             ConnectedBodyChanged();
             Recreate();
         }
@@ -101,6 +104,13 @@ public abstract class Joint2D : Behaviour
 
     /// <summary>Rebuilds the library joint (after a change of bodies or anchors).</summary>
     protected void Recreate() => system?.RecreateJoint(this);
+
+    /// <summary>Rebuilds the joint and takes its auto-configured values afresh from the current poses.</summary>
+    protected void Reconfigure()
+    {
+        configured = false;
+        Recreate();
+    }
 
     protected static float Rad(float degrees) => degrees * MathUtil.Deg2Rad;
     protected static float Deg(float radians) => radians * MathUtil.Rad2Deg;

@@ -10,14 +10,6 @@ namespace Engine.Physics;
 /// <summary>Outlines of colliders and joints for the developer view.</summary>
 internal static class PhysicsDebugDraw
 {
-    public static readonly Color StaticColor = new(0.5f, 0.9f, 0.5f);
-    public static readonly Color DynamicColor = new(0.9f, 0.7f, 0.7f);
-    public static readonly Color SleepingColor = new(0.6f, 0.6f, 0.6f);
-    public static readonly Color KinematicColor = new(0.5f, 0.5f, 0.9f);
-    public static readonly Color TriggerColor = new(1f, 0.9f, 0.2f);
-    public static readonly Color DisabledColor = new(0.35f, 0.35f, 0.35f);
-    public static readonly Color JointColor = new(0.3f, 0.9f, 0.9f);
-    public static readonly Color ContactColor = new(1f, 0.3f, 0.3f);
 
     public static void Draw(World world, IPhysicsDebugDrawer d, bool contacts)
     {
@@ -67,15 +59,15 @@ internal static class PhysicsDebugDraw
             var pa = j.BodyA.Position.ToNumerics();
             if (j is FixedMouseJoint)
             {
-                d.DrawLine(a, b, JointColor);
-                d.DrawCircle(b, 0.05f, JointColor);
+                d.DrawLine(a, b, PhysicsDebugColors.Joint);
+                d.DrawCircle(b, 0.05f, PhysicsDebugColors.Joint);
                 continue;
             }
             var pb = j.BodyB?.Position.ToNumerics() ?? b;
-            d.DrawLine(pa, a, JointColor);
-            d.DrawLine(a, b, JointColor);
-            d.DrawLine(b, pb, JointColor);
-            d.DrawCircle(a, 0.04f, JointColor);
+            d.DrawLine(pa, a, PhysicsDebugColors.Joint);
+            d.DrawLine(a, b, PhysicsDebugColors.Joint);
+            d.DrawLine(b, pb, PhysicsDebugColors.Joint);
+            d.DrawCircle(a, 0.04f, PhysicsDebugColors.Joint);
         }
 
         if (!contacts) return;
@@ -87,7 +79,7 @@ internal static class PhysicsDebugDraw
             for (int i = 0; i < c.Manifold.PointCount; i++)
             {
                 var p = points[i].ToNumerics();
-                d.DrawLine(p, p + normal.ToNumerics() * 0.2f, ContactColor);
+                d.DrawLine(p, p + normal.ToNumerics() * 0.2f, PhysicsDebugColors.Contact);
             }
         }
     }
@@ -100,13 +92,13 @@ internal static class PhysicsDebugDraw
 
     static Color ColorOf(Body b, Fixture f)
     {
-        if (!b.Enabled) return DisabledColor;
-        if (f.IsSensor) return TriggerColor;
+        if (!b.Enabled) return PhysicsDebugColors.Disabled;
+        if (f.IsSensor) return PhysicsDebugColors.Trigger;
         return b.BodyType switch
         {
-            nkast.Aether.Physics2D.Dynamics.BodyType.Static => StaticColor,
-            nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic => KinematicColor,
-            _ => b.Awake ? DynamicColor : SleepingColor,
+            nkast.Aether.Physics2D.Dynamics.BodyType.Static => PhysicsDebugColors.Static,
+            nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic => PhysicsDebugColors.Kinematic,
+            _ => b.Awake ? PhysicsDebugColors.Dynamic : PhysicsDebugColors.Sleeping,
         };
     }
 }

@@ -23,6 +23,11 @@ public sealed partial class PhysicsSystem
             var rb = bodies[i];
             var b = rb.body!;
             if (rb.massDirty) ApplyMass(rb);
+            if (rb.startAsleep)
+            {
+                rb.startAsleep = false;
+                b.Awake = false;
+            }
             if (!b.Enabled) { ClearRequests(rb); continue; }
             bool dynamic = rb.BodyType == BodyType.Dynamic;
             if (rb.hasAccumulated)
@@ -187,6 +192,7 @@ public sealed partial class PhysicsSystem
         // A child body written after its parent leaves the parent's colliders' versions current; children of
         // written bodies without a body of their own are covered by the loop above.
         CheckJointBreaks();
+        SleepRestingGroups(dt);
         Contacts.GatherAfterStep();
     }
 

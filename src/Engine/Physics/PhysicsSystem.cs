@@ -36,6 +36,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal readonly ContactDispatcher Contacts;
     internal readonly PhysicsQueries Queries;
 
+    SolverIterations iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+        AutoClearForces = true,
+    };
+
     float lastStep = 0.02f;
     internal float InverseStep => 1f / lastStep;
 
@@ -73,6 +82,24 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>True only while the world is stepping; no game code runs then (callbacks wait for the step to end).</summary>
+    public bool IsStepping => World.IsLocked;
+
+    /// <summary>How many collider pairs are being ignored (pairs go when one of their colliders is destroyed).</summary>
+    public int IgnoredPairCount => Ignored.Count;
+
+    /// <summary>Time the library's own step took in the last fixed step (the rest is sync and callbacks).</summary>
+    public double LastSolverMilliseconds { get; private set; }
+
+    /// <summary>Solver passes over velocities per step (8).</summary>
+    public int VelocityIterations { get => iterations.VelocityIterations; set => iterations.VelocityIterations = Math.Max(1, value); }
+
+    /// <summary>
+    /// Most solver passes over positions per step; the solver stops early once overlaps and joint errors are
+    /// small, and a pile can only fall asleep in a step where it got there.
+    /// </summary>
+    public int PositionIterations { get => iterations.PositionIterations; set => iterations.PositionIterations = Math.Max(1, value); }
     public int ContactCount => World.ContactCount;
 
     // ----- the step -----
@@ -82,7 +109,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (dt <= 0) return;
         lastStep = dt;
         BeforeStep(dt);
-        World.Step(dt);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Step(dt, ref iterations);
+        LastSolverMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         AfterStep(dt);
         Contacts.DeliverStepEvents();
         DeliverJointBreaks();
@@ -110,7 +139,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     void OnLayerChanged(SceneObject o)
     {
-        if (!EngineHost.HasCurrent || EngineHost.Current.GetSystem<PhysicsSystem>() != this) return;
+        if (!EngineHost.HasCurrent || EngineHost.Current.GetSystem<PhysicsSystem>() != this)
+        {
+            // A host replaced without shutting down (tests): stop listening.
+            if (!EngineHost.HasCurrent || !ReferenceEquals(EngineHost.Current, Host)) SceneObject.LayerChanged -= OnLayerChanged;
+            return;
+        }
         foreach (var c in o.Components)
             if (c is Collider2D col && col.system == this) Refilter(col);
     }
@@ -191,18 +225,27 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.fixtures.Count == 0 || c.host == null) return default;
         var xf = c.host.GetTransform();
-        bool first = true;
-        var bounds = default(nkast.Aether.Physics2D.Collision.AABB);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(Vector2 local, float r)
+        {
+            var w = ShapeMath.Mul(xf, local).ToNumerics();
+            min = Vector2.Min(min, w - new Vector2(r));
+            max = Vector2.Max(max, w + new Vector2(r));
+        }
         foreach (var f in c.fixtures)
-            for (int i = 0; i < f.Shape.ChildCount; i++)
+        {
+            // The library's polygons carry a thin skin; the bounds are those of the shape itself.
+            float r = ShapeMath.SolidRadius(f.Shape);
+            switch (f.Shape)
             {
-                f.Shape.ComputeAABB(out var box, ref xf, i);
-                if (first) { bounds = box; first = false; }
-                else bounds.Combine(ref box);
+                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle: Add(circle.Position.ToNumerics(), r); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly: foreach (var v in poly.Vertices) Add(v.ToNumerics(), r); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.EdgeShape edge: Add(edge.Vertex1.ToNumerics(), 0); Add(edge.Vertex2.ToNumerics(), 0); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.ChainShape chain: foreach (var v in chain.Vertices) Add(v.ToNumerics(), 0); break;
             }
-        if (first) return default;
-        // Polygons carry a thin skin; the shape itself is what callers mean.
-        return new Bounds2D(bounds.LowerBound.ToNumerics(), bounds.UpperBound.ToNumerics());
+        }
+        return min.X <= max.X ? new Bounds2D(min, max) : default;
     }
 
     // ----- joint breaks -----

@@ -24,6 +24,9 @@ public sealed class RigidBody2D : Component
     internal int depth;
     internal bool massDirty = true;
     internal bool dying;
+    internal float restTime;
+    internal bool startAsleep;
+    internal int groupIndex;
 
     BodyType bodyType = BodyType.Dynamic;
     bool simulated = true;
@@ -171,6 +174,7 @@ public sealed class RigidBody2D : Component
         }
     }
 
+    /// <summary>Whether the body may sleep; <see cref="RigidbodySleepMode2D.StartAsleep"/> acts when the body is made.</summary>
     public RigidbodySleepMode2D SleepMode
     {
         get => sleepMode;

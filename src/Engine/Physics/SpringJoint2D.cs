@@ -26,7 +26,7 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     public bool AutoConfigureDistance
     {
         get => autoConfigureDistance;
-        set { if (autoConfigureDistance == value) return; autoConfigureDistance = value; if (value) Recreate(); }
+        set { if (autoConfigureDistance == value) return; autoConfigureDistance = value; if (value) Reconfigure(); }
     }
 
     /// <summary>Oscillations per second; higher is stiffer.</summary>
@@ -49,7 +49,7 @@ public sealed class SpringJoint2D : AnchoredJoint2D
         var b = other?.body ?? ground;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
-        if (autoConfigureDistance) distance = Vector2.Distance(w0, w1);
+        if (autoConfigureDistance && !configured) distance = Vector2.Distance(w0, w1);
         return new DistanceJoint(a, b, Local(a, w0), Local(b, w1), false)
         {
             Length = distance,

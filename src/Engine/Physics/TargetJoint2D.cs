@@ -26,14 +26,14 @@ public sealed class TargetJoint2D : Joint2D
     public Vector2 Anchor
     {
         get => anchor;
-        set { anchor = value; autoConfigureAnchor = false; Recreate(); }
+        set { anchor = value; autoConfigureAnchor = false; Reconfigure(); }
     }
 
     /// <summary>Places the anchor under the target whenever the joint is made.</summary>
     public bool AutoConfigureAnchor
     {
         get => autoConfigureAnchor;
-        set { if (autoConfigureAnchor == value) return; autoConfigureAnchor = value; if (value) Recreate(); }
+        set { if (autoConfigureAnchor == value) return; autoConfigureAnchor = value; if (value) Reconfigure(); }
     }
 
     /// <summary>World point the anchor is pulled to. Follows this object's position while a body is connected.</summary>
@@ -81,7 +81,7 @@ public sealed class TargetJoint2D : Joint2D
         var body = other!.body!;
         bool followsObject = ConnectedBody != null;
         Vector2 aim = followsObject ? Transform.Position : (targetSet ? target : other.Transform.TransformPoint(anchor));
-        if (autoConfigureAnchor) anchor = other.Transform.InverseTransformPoint(followsObject ? aim : other.Transform.TransformPoint(anchor));
+        if (autoConfigureAnchor && !configured && followsObject) anchor = other.Transform.InverseTransformPoint(aim);
         var grab = other.Transform.TransformPoint(anchor);
         if (!followsObject && !targetSet) target = grab;
         var j = new FixedMouseJoint(body, grab.ToAether())

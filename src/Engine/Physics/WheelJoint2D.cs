@@ -17,6 +17,8 @@ public sealed class WheelJoint2D : AnchoredJoint2D
     bool useMotor;
     JointMotor motor = new(0f, 10000f);
 
+    System.Numerics.Vector2 localAxis;
+
     WheelJoint? Wheel => joint as WheelJoint;
 
     public JointSuspension Suspension
@@ -26,7 +28,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         {
             bool axisChanged = value.Angle != suspension.Angle;
             suspension = value;
-            if (axisChanged) Recreate();
+            if (axisChanged) Reconfigure();
             else if (Wheel is { } w) { w.Frequency = value.Frequency; w.DampingRatio = value.DampingRatio; }
         }
     }
@@ -58,8 +60,13 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         var a = own!.body!;
         var b = other?.body ?? ground;
         var worldConnected = ResolveConnectedAnchor(other);
-        float angle = Rad(suspension.Angle);
-        var axis = new nkast.Aether.Physics2D.Common.Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        // The axis is a world angle when the joint is first made, then it turns with the chassis.
+        if (!configured)
+        {
+            float angle = Rad(suspension.Angle);
+            localAxis = a.GetLocalVector(new nkast.Aether.Physics2D.Common.Vector2(MathF.Cos(angle), MathF.Sin(angle))).ToNumerics();
+        }
+        var axis = a.GetWorldVector(localAxis.ToAether());
         var j = new WheelJoint(a, b, worldConnected.ToAether(), axis, true)
         {
             LocalAnchorB = Local(b, worldConnected),

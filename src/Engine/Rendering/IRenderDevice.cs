@@ -27,6 +27,8 @@ public interface IRenderDevice
 
     /// <summary>A textured quad: corners top-left, top-right, bottom-right, bottom-left; uv in 0..1 of the texture.</summary>
     void DrawQuad(TextureHandle texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, Color tint);
+    /// <summary>A textured fan around the first point (convex, or star-shaped from it), one uv per point; radial fills use it.</summary>
+    void DrawTexturedFan(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
     void DrawRect(Vector2 topLeft, Vector2 size, Color color);
     void DrawPolygon(ReadOnlySpan<Vector2> convexPoints, Color color);
     void DrawLine(Vector2 a, Vector2 b, float thickness, Color color);

@@ -32,6 +32,7 @@ public sealed class NullRenderDevice : IRenderDevice
 
     public void EndFrame() { }
     public void DrawQuad(TextureHandle texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, Color tint) => QuadsDrawn++;
+    public void DrawTexturedFan(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) => QuadsDrawn++;
     public void DrawRect(Vector2 topLeft, Vector2 size, Color color) => QuadsDrawn++;
     public void DrawPolygon(ReadOnlySpan<Vector2> convexPoints, Color color) { }
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }

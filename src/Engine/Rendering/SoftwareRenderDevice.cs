@@ -89,6 +89,15 @@ public sealed class SoftwareRenderDevice : IRenderDevice
         Surface.FillTriangle(tl, br, bl, uvMin, uvMax, uvBl, t.Pixels, t.W, t.H, tint, clip);
     }
 
+    public void DrawTexturedFan(TextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length || !textures.TryGetValue(texture.Id, out var t)) return;
+        QuadsDrawn++;
+        var clip = Clip;
+        for (int i = 1; i < points.Length - 1; i++)
+            Surface.FillTriangle(points[0], points[i], points[i + 1], uvs[0], uvs[i], uvs[i + 1], t.Pixels, t.W, t.H, tint, clip);
+    }
+
     public void DrawRect(Vector2 topLeft, Vector2 size, Color color)
     {
         QuadsDrawn++;

@@ -24,19 +24,22 @@ public class BodySyncTests : PhysicsTestBase
     [Fact]
     public void Writing_the_pose_back_does_not_push_it_again()
     {
-        // A spinning, sliding body: if the write-back were pushed back as a teleport it would lose sub-step
-        // precision and its contacts every step; the body must stay exactly where the solver put it.
-        var ball = Ball(new Vector2(0, 0));
+        // A pushed pose is a teleport that wakes the body: a body whose own write-back came back as a push
+        // would never fall asleep, and would lose its sub-step precision.
+        StaticBox(new Vector2(0, -0.5f), new Vector2(20, 1));
+        var crate = Box(new Vector2(0, 0.51f), Vector2.One, 3f);
+        var ball = Ball(new Vector2(0, 5));
         Rb(ball).GravityScale = 0;
         Rb(ball).AngularDrag = 0;
         Rb(ball).Velocity = new Vector2(1, 0);
         Rb(ball).AngularVelocity = 90;
-        Steps(50);
-        var body = Rb(ball).body!;
-        Assert.Equal(body.Position.X, ball.Transform.Position.X, 5);
+        Steps(100);
+        Assert.True(Rb(crate).IsSleeping());
+        Assert.Equal(Rb(ball).Position, ball.Transform.Position);
+        Assert.Equal(2f, ball.Transform.Position.X, 3);
         Assert.Equal(1f, Rb(ball).Velocity.X, 4);
         Assert.Equal(90f, Rb(ball).AngularVelocity, 3);
-        Assert.Equal(Rb(ball).syncedVersion, ball.Transform.Version);
+        Assert.Equal(180f, ball.Transform.Rotation, 1);
     }
 
     [Fact]

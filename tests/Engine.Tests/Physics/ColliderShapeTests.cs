@@ -22,7 +22,7 @@ public class ColliderShapeTests : PhysicsTestBase
         capsule.Size = new Vector2(w, h);
         capsule.Direction = direction;
         Steps(150);
-        Assert.Single(capsule.fixtures);
+        Assert.Equal(1, capsule.ShapeCount);
         Assert.InRange(o.Transform.Position.Y, restHeight - 0.01f, restHeight + 0.02f);
     }
 
@@ -94,7 +94,7 @@ public class ColliderShapeTests : PhysicsTestBase
         o.AddComponent<RigidBody2D>();
         var poly = o.AddComponent<PolygonCollider2D>();
         poly.Points = new Vector2[] { new(-1, 0), new(1, 0), new(1, 1), new(0.5f, 1), new(0.5f, 0.3f), new(-0.5f, 0.3f), new(-0.5f, 1), new(-1, 1) };
-        Assert.True(poly.fixtures.Count >= 2);
+        Assert.True(poly.ShapeCount >= 2);
         // A ray down the middle of the U hits the bottom of the cup, not its top edge.
         var hit = Physics2D.RayCast(new Vector2(0, 5), -Vector2.UnitY, 10f);
         Assert.Equal(2.3f, hit.Point.Y, 2);
@@ -136,9 +136,15 @@ public class ColliderShapeTests : PhysicsTestBase
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2, 1);
         var b = box.Bounds;
-        Assert.Equal(0.5f, b.Min.X, 1);
-        Assert.Equal(0f, b.Min.Y, 1);
-        Assert.Equal(1.5f, b.Max.X, 1);
-        Assert.Equal(2f, b.Max.Y, 1);
+        Assert.Equal(0.5f, b.Min.X, 4);
+        Assert.Equal(0f, b.Min.Y, 4);
+        Assert.Equal(1.5f, b.Max.X, 4);
+        Assert.Equal(2f, b.Max.Y, 4);
+        var capsule = o.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(0.5f, 3f);
+        capsule.Offset = new Vector2(0, 1);
+        // Turned a quarter: the capsule lies along x, centred at (0, 1).
+        Assert.Equal(-1.5f, capsule.Bounds.Min.X, 3);
+        Assert.Equal(0.75f, capsule.Bounds.Min.Y, 3);
     }
 }

@@ -36,7 +36,7 @@ public class ContactCallbackTests : PhysicsTestBase
         Vector2 positionSeen = default;
         log.OnEvent = (kind, _) =>
         {
-            locked = Physics.World.IsLocked;
+            locked = Physics.IsStepping;
             positionSeen = ball.Transform.Position;
         };
         Host.RunUntil(() => log.Count("enter") > 0, 200);
@@ -121,7 +121,7 @@ public class ContactCallbackTests : PhysicsTestBase
 
     sealed class Thrower : Behaviour
     {
-        protected internal override void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("boom");
+        protected override void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -22,12 +22,12 @@ public sealed class ContactLog : Behaviour
         OnEvent?.Invoke(kind, other);
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D c) => Add("enter", c.Collider, c);
-    protected internal override void OnCollisionStay2D(Collision2D c) => Add("stay", c.Collider, c);
-    protected internal override void OnCollisionExit2D(Collision2D c) => Add("exit", c.Collider, c);
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Add("trigger-enter", other);
-    protected internal override void OnTriggerStay2D(Collider2D other) => Add("trigger-stay", other);
-    protected internal override void OnTriggerExit2D(Collider2D other) => Add("trigger-exit", other);
-    protected internal override void OnJointBreak2D(Joint2D joint) =>
+    protected override void OnCollisionEnter2D(Collision2D c) => Add("enter", c.Collider, c);
+    protected override void OnCollisionStay2D(Collision2D c) => Add("stay", c.Collider, c);
+    protected override void OnCollisionExit2D(Collision2D c) => Add("exit", c.Collider, c);
+    protected override void OnTriggerEnter2D(Collider2D other) => Add("trigger-enter", other);
+    protected override void OnTriggerStay2D(Collider2D other) => Add("trigger-stay", other);
+    protected override void OnTriggerExit2D(Collider2D other) => Add("trigger-exit", other);
+    protected override void OnJointBreak2D(Joint2D joint) =>
         Entries.Add(new Entry("joint-break", joint.GetType().Name, EngineHost.Current.Time.FrameCount, default, EngineHost.Current.Time.InFixedStep));
 }

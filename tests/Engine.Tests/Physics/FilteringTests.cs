@@ -85,7 +85,7 @@ public class FilteringTests : PhysicsTestBase
         Assert.True(ball.Transform.Position.Y < -1f);
         EngineObject.DestroyImmediate(floor);
         Assert.False(Physics2D.GetIgnoreCollision(a, b));
-        Assert.Equal(0, Physics.Ignored.Count);
+        Assert.Equal(0, Physics.IgnoredPairCount);
     }
 
     [Fact]

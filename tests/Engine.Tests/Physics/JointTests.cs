@@ -44,21 +44,23 @@ public class JointTests : PhysicsTestBase
     public void Joint_break_callback_reaches_the_joint_object_after_the_step()
     {
         var (_, _, log) = HangingWeight(100f, 200f);
-        bool locked = true;
-        log.OnEvent = (_, _) => { };
         var watcher = log.SceneObject.AddComponent<LockWatcher>();
-        watcher.World = Physics.World;
+        watcher.Physics = Physics;
         Steps(5);
         Assert.Equal(1, log.Count("joint-break"));
+        Assert.True(watcher.Called);
         Assert.False(watcher.SawLocked);
-        _ = locked;
     }
 
     sealed class LockWatcher : Behaviour
     {
-        public nkast.Aether.Physics2D.Dynamics.World? World;
-        public bool SawLocked;
-        protected internal override void OnJointBreak2D(Joint2D joint) => SawLocked |= World!.IsLocked;
+        public PhysicsSystem? Physics;
+        public bool SawLocked, Called;
+        protected override void OnJointBreak2D(Joint2D joint)
+        {
+            Called = true;
+            SawLocked |= Physics!.IsStepping;
+        }
     }
 
     [Fact]
@@ -79,6 +81,25 @@ public class JointTests : PhysicsTestBase
         hinge.Motor = new JointMotor(90f, 10000f);
         Steps(50);
         Assert.Equal(90f, hinge.JointSpeed, 0);
+    }
+
+    [Fact]
+    public void A_hinge_switched_off_and_on_keeps_its_limits_relative_to_the_authored_pose()
+    {
+        var bar = Box(new Vector2(1, 5), new Vector2(2, 0.2f), name: "bar");
+        Rb(bar).GravityScale = 0;
+        var hinge = bar.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(-1, 0);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits(-30f, 30f);
+        Steps(2);
+        hinge.Enabled = false;
+        bar.Transform.SetPositionAndRotation(new Vector2(0, 5) + MathUtil.Rotate(Vector2.UnitX, 80f), 80f);
+        hinge.Enabled = true;
+        Assert.Equal(80f, hinge.JointAngle, 1);
+        Steps(30);
+        Assert.InRange(hinge.JointAngle, 28f, 32.5f);
+        Assert.InRange(bar.Transform.Rotation, 28f, 32.5f);
     }
 
     [Fact]

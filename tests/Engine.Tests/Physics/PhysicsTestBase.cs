@@ -1,31 +1,25 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Timing;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.Physics;
 
 /// <summary>A fresh host with physics per test, one fixed step per frame, errors collected.</summary>
-public abstract class PhysicsTestBase : IDisposable
+public abstract class PhysicsTestBase : EngineFixture
 {
-    protected readonly EngineHost Host;
     protected readonly PhysicsSystem Physics;
-    protected readonly List<string> Errors = new();
 
     protected PhysicsTestBase()
     {
-        Log.Reset();
-        Log.ToConsole = false;
-        Log.AddSink((level, message) => { if (level == LogLevel.Error) Errors.Add(message); });
         Layers.ResetToDefaults();
-        Host = new EngineHost(new ManualClock(), 7);
         Physics = Host.AddSystem(new PhysicsSystem());
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Log.Reset();
         Layers.ResetToDefaults();
+        base.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -66,7 +66,7 @@ public class QueryTests : PhysicsTestBase
         Assert.Equal(0.8f + 0.2f * MathF.Sqrt(0.5f), side.Point.Y, 2);
         Assert.Equal(MathF.Sqrt(0.5f), side.Normal.X, 1);
         Assert.False(Physics2D.RayCast(new Vector2(0.21f, 5), new Vector2(0, -1), 10f));
-        Assert.Single(limb.GetComponent<CapsuleCollider2D>()!.fixtures);
+        Assert.Equal(1, limb.GetComponent<CapsuleCollider2D>()!.ShapeCount);
     }
 
     [Fact]

@@ -36,4 +36,14 @@ public class DelayedObjectsActivatorTests : GameFixture
         Frames(10);
         Assert.True(o.ActiveSelf);
     }
+
+    [Fact]
+    public void AnEmptyListEndsTheSequenceAfterTheFirstWait()
+    {
+        new SceneObject("activator").AddComponent<DelayedObjectsActivator>();
+        Frames(1);
+        Assert.Equal(1, Host.Sequences.Count);
+        Frames(6);
+        Assert.Equal(0, Host.Sequences.Count);
+    }
 }

@@ -42,8 +42,7 @@ public sealed class CharacterLabTools : Behaviour
         Keys(world);
         if (sticks != null && feedSticks)
         {
-            sticks.moveJoystick.Horizontal = Input.GetAxisRaw(InputBindings.Horizontal);
-            sticks.moveJoystick.Vertical = Input.GetAxisRaw(InputBindings.Vertical);
+            sticks.moveJoystick.SetMirroredInput(new Vector2(Input.GetAxisRaw(InputBindings.Horizontal), Input.GetAxisRaw(InputBindings.Vertical)));
         }
     }
 

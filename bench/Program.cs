@@ -1,0 +1,37 @@
+using Bench;
+
+// dotnet run -c Release --project bench -- ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]
+if (args.Length == 0 || args[0] != "ragdolls")
+{
+    Console.WriteLine("usage: Bench ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]");
+    return 1;
+}
+int pileSteps = 1500, arenaSteps = 500;
+for (int i = 1; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--pile-steps": pileSteps = int.Parse(args[++i]); break;
+        case "--arena-steps": arenaSteps = int.Parse(args[++i]); break;
+        case "--drag":
+            Ragdoll.LinearDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            Ragdoll.AngularDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            break;
+        default: Console.WriteLine($"unknown option {args[i]}"); return 1;
+    }
+}
+
+// Warm the code up so the first row does not pay for compilation.
+RagdollScenes.Pile(10, 100);
+RagdollScenes.Arena(12, 100);
+
+Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag} / {Ragdoll.AngularDrag}) and 10 limited hinges; step 0.02 s.");
+Console.WriteLine($"pile: {pileSteps} steps; arena: {arenaSteps} steps, 10 live ragdolls, a swept bullet every 4 steps, a blast every 50.");
+Console.WriteLine("ms/step: whole fixed step (behaviours, sync, solver, callbacks); solver: the library's share; B/step: allocated over the last 100 steps.");
+Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"solver",6} | {"awake avg",9} {"awake end",9} {"B/step",7}");
+foreach (int n in new[] { 15, 50, 100, 200 }) Print(RagdollScenes.Pile(n, pileSteps));
+foreach (int n in new[] { 25, 100, 200 }) Print(RagdollScenes.Arena(n, arenaSteps));
+return 0;
+
+static void Print(RagdollScenes.Result r) =>
+    Console.WriteLine($"{r.Scene,-6} {r.Ragdolls,4} {r.Bodies,6} | {r.Stats.Mean,7:0.00} {r.Stats.Percentile(0.95),6:0.00} {r.Stats.TailMean(50),8:0.00} {r.Solver.Mean,6:0.00} | {r.AwakeMean,9:0} {r.AwakeAtEnd,9} {r.BytesPerStep,7:0}");

@@ -1,0 +1,93 @@
+namespace Engine.Localization;
+
+/// <summary>
+/// Presentation forms of the Arabic letters (isolated, final, initial, medial; 0 where a letter has no such
+/// form). A letter with an initial form joins on both sides; one with only a final form joins only to the
+/// letter before it.
+/// </summary>
+internal static class ArabicLetterForms
+{
+    public readonly record struct Forms(char Isolated, char Final, char Initial, char Medial)
+    {
+        public bool JoinsBothSides => Initial != '\0';
+        public bool JoinsBefore => Final != '\0';
+    }
+
+    public const char Tatweel = '\u0640';
+    public const char Lam = '\u0644';
+
+    static readonly (int letter, int isolated, int final, int initial, int medial)[] rows =
+    {
+        (0x0621, 0xFE80, 0x0000, 0x0000, 0x0000), // Hamza
+        (0x0622, 0xFE81, 0xFE82, 0x0000, 0x0000), // Alef With Madda Above
+        (0x0623, 0xFE83, 0xFE84, 0x0000, 0x0000), // Alef With Hamza Above
+        (0x0624, 0xFE85, 0xFE86, 0x0000, 0x0000), // Waw With Hamza Above
+        (0x0625, 0xFE87, 0xFE88, 0x0000, 0x0000), // Alef With Hamza Below
+        (0x0626, 0xFE89, 0xFE8A, 0xFE8B, 0xFE8C), // Yeh With Hamza Above
+        (0x0627, 0xFE8D, 0xFE8E, 0x0000, 0x0000), // Alef
+        (0x0628, 0xFE8F, 0xFE90, 0xFE91, 0xFE92), // Beh
+        (0x0629, 0xFE93, 0xFE94, 0x0000, 0x0000), // Teh Marbuta
+        (0x062A, 0xFE95, 0xFE96, 0xFE97, 0xFE98), // Teh
+        (0x062B, 0xFE99, 0xFE9A, 0xFE9B, 0xFE9C), // Theh
+        (0x062C, 0xFE9D, 0xFE9E, 0xFE9F, 0xFEA0), // Jeem
+        (0x062D, 0xFEA1, 0xFEA2, 0xFEA3, 0xFEA4), // Hah
+        (0x062E, 0xFEA5, 0xFEA6, 0xFEA7, 0xFEA8), // Khah
+        (0x062F, 0xFEA9, 0xFEAA, 0x0000, 0x0000), // Dal
+        (0x0630, 0xFEAB, 0xFEAC, 0x0000, 0x0000), // Thal
+        (0x0631, 0xFEAD, 0xFEAE, 0x0000, 0x0000), // Reh
+        (0x0632, 0xFEAF, 0xFEB0, 0x0000, 0x0000), // Zain
+        (0x0633, 0xFEB1, 0xFEB2, 0xFEB3, 0xFEB4), // Seen
+        (0x0634, 0xFEB5, 0xFEB6, 0xFEB7, 0xFEB8), // Sheen
+        (0x0635, 0xFEB9, 0xFEBA, 0xFEBB, 0xFEBC), // Sad
+        (0x0636, 0xFEBD, 0xFEBE, 0xFEBF, 0xFEC0), // Dad
+        (0x0637, 0xFEC1, 0xFEC2, 0xFEC3, 0xFEC4), // Tah
+        (0x0638, 0xFEC5, 0xFEC6, 0xFEC7, 0xFEC8), // Zah
+        (0x0639, 0xFEC9, 0xFECA, 0xFECB, 0xFECC), // Ain
+        (0x063A, 0xFECD, 0xFECE, 0xFECF, 0xFED0), // Ghain
+        (0x0641, 0xFED1, 0xFED2, 0xFED3, 0xFED4), // Feh
+        (0x0642, 0xFED5, 0xFED6, 0xFED7, 0xFED8), // Qaf
+        (0x0643, 0xFED9, 0xFEDA, 0xFEDB, 0xFEDC), // Kaf
+        (0x0644, 0xFEDD, 0xFEDE, 0xFEDF, 0xFEE0), // Lam
+        (0x0645, 0xFEE1, 0xFEE2, 0xFEE3, 0xFEE4), // Meem
+        (0x0646, 0xFEE5, 0xFEE6, 0xFEE7, 0xFEE8), // Noon
+        (0x0647, 0xFEE9, 0xFEEA, 0xFEEB, 0xFEEC), // Heh
+        (0x0648, 0xFEED, 0xFEEE, 0x0000, 0x0000), // Waw
+        (0x0649, 0xFEEF, 0xFEF0, 0xFBE8, 0xFBE9), // Alef Maksura
+        (0x064A, 0xFEF1, 0xFEF2, 0xFEF3, 0xFEF4), // Yeh
+        (0x0671, 0xFB50, 0xFB51, 0x0000, 0x0000), // Alef Wasla
+        (0x067E, 0xFB56, 0xFB57, 0xFB58, 0xFB59), // Peh
+        (0x0686, 0xFB7A, 0xFB7B, 0xFB7C, 0xFB7D), // Tcheh
+        (0x0698, 0xFB8A, 0xFB8B, 0x0000, 0x0000), // Jeh
+        (0x06A9, 0xFB8E, 0xFB8F, 0xFB90, 0xFB91), // Keheh
+        (0x06AF, 0xFB92, 0xFB93, 0xFB94, 0xFB95), // Gaf
+        (0x06C1, 0xFBA6, 0xFBA7, 0xFBA8, 0xFBA9), // Heh Goal
+        (0x06CC, 0xFBFC, 0xFBFD, 0xFBFE, 0xFBFF), // Farsi Yeh
+        (0x06D2, 0xFBAE, 0xFBAF, 0x0000, 0x0000), // Yeh Barree
+    };
+
+    // Declared after the rows: static fields initialise in order.
+    static readonly Dictionary<char, Forms> table = Build();
+
+    static Dictionary<char, Forms> Build()
+    {
+        var d = new Dictionary<char, Forms>(rows.Length);
+        foreach (var r in rows) d[(char)r.letter] = new Forms((char)r.isolated, (char)r.final, (char)r.initial, (char)r.medial);
+        return d;
+    }
+
+    public static bool TryGet(char c, out Forms forms) => table.TryGetValue(c, out forms);
+
+    /// <summary>The lam-alef ligature for an alef after a lam: (isolated, final), or false for other letters.</summary>
+    public static bool TryGetLamAlef(char alef, out char isolated, out char final)
+    {
+        (isolated, final) = alef switch
+        {
+            '\u0622' => ('\uFEF5', '\uFEF6'),
+            '\u0623' => ('\uFEF7', '\uFEF8'),
+            '\u0625' => ('\uFEF9', '\uFEFA'),
+            '\u0627' => ('\uFEFB', '\uFEFC'),
+            _ => ('\0', '\0'),
+        };
+        return isolated != '\0';
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Engine.Physics;
+
+// Joints: made once their bodies exist, dropped and remade when bodies or anchors change.
+public sealed partial class PhysicsSystem
+{
+    internal void EnableJoint(Joint2D j)
+    {
+        j.system = this;
+        if (!j.registered)
+        {
+            j.registered = true;
+            joints.Add(j);
+        }
+        TryCreateJoint(j);
+    }
+
+    internal void DisableJoint(Joint2D j)
+    {
+        DropJoint(j);
+        pendingJoints.Remove(j);
+        if (j.registered)
+        {
+            j.registered = false;
+            joints.Remove(j);
+        }
+    }
+
+    internal void DestroyJoint(Joint2D j) => DisableJoint(j);
+
+    internal void RecreateJoint(Joint2D j)
+    {
+        if (!j.registered || j.IsBroken) return;
+        DropJoint(j);
+        TryCreateJoint(j);
+    }
+
+    void TryCreateJoint(Joint2D j)
+    {
+        if (j.IsBroken || j.joint != null) return;
+        if (!j.TryGetBodies(out var own, out var other))
+        {
+            if (!pendingJoints.Contains(j)) pendingJoints.Add(j);
+            return;
+        }
+        pendingJoints.Remove(j);
+        // Anchors come from transforms: the bodies must stand where their transforms are.
+        if (own != null && own.Transform.Version != own.syncedVersion) PushPose(own);
+        if (other != null && other.Transform.Version != other.syncedVersion) PushPose(other);
+        var made = j.Create(World, own, other, Ground);
+        made.CollideConnected = j.EnableCollision;
+        made.Tag = j;
+        World.Add(made);
+        j.joint = made;
+        j.configured = true;
+        made.BodyA.Awake = true;
+        made.BodyB?.Awake = true;
+    }
+
+    void DropJoint(Joint2D j)
+    {
+        if (j.joint == null) return;
+        if (j.joint.World == World) World.Remove(j.joint);
+        j.joint = null;
+        if (j.registered && !j.IsBroken && !pendingJoints.Contains(j)) pendingJoints.Add(j);
+    }
+
+    void RetryPendingJoints()
+    {
+        for (int i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = pendingJoints[i];
+            if (j.destroyed || !j.registered) { pendingJoints.RemoveAt(i); continue; }
+            TryCreateJoint(j);
+        }
+    }
+}

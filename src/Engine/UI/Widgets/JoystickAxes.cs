@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum JoystickAxes { Both, Horizontal, Vertical }
