@@ -18,14 +18,17 @@ namespace Game.Content.Scenes;
 public static class ControlTestLevel
 {
     public const string SceneName = "ControlTest";
+    /// <summary>The level was laid out in body heights of 1.8; the character bodies stand about 4.5 tall.</summary>
+    public static readonly Vector2 Scale = new(2.5f, 2f);
+    public const float CameraScale = 2.5f;
     public static readonly Vector2 PlayerStart = new(0f, 0f);
-    public static readonly Vector2 CheckpointAt = new(17f, 0f);
-    public static readonly float[] ZombieXs = { 9f, 24f, 31f };
+    public static readonly Vector2 CheckpointAt = new(17f * Scale.X, 0f);
+    public static readonly float[] ZombieXs = { 9f * Scale.X, 24f * Scale.X, 31f * Scale.X };
 
     public static void Build(Scene scene)
     {
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
-        FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f));
+        FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f * CameraScale), CameraScale);
 
         Block("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
         Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete);
@@ -35,8 +38,8 @@ public static class ControlTestLevel
         Block("Step", new Vector2(21f, 1.0f), new Vector2(23f, 1.4f), Palette.Wood, Palette.Wood);
         Block("Ledge", new Vector2(27f, 2.2f), new Vector2(30f, 2.6f), Palette.Wood, Palette.Wood);
 
-        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.6f, 0.3f), TestPistol.Template);
-        var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(0.8f, 0.3f), TestPistol.Template);
+        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(1.5f, 0.6f), TestPistol.Template);
+        var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), TestPistol.Template);
         pistolAtStart.Begin();
         pistolAtCheckpoint.Begin();
 
@@ -78,9 +81,13 @@ public static class ControlTestLevel
     /// <summary>A static box from its lower-left to its upper-right corner, drawn with a lighter top.</summary>
     static void Block(string name, Vector2 min, Vector2 max, Color top, Color body)
     {
+        min *= Scale;
+        max *= Scale;
         var size = max - min;
         var o = new SceneObject(name);
         o.Transform.Position = (min + max) * 0.5f;
+        // The bodies find their footing on the ground layer only.
+        o.Layer = GameLayers.Ground;
         o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
         o.AddComponent<BoxCollider2D>().Size = size;
         int w = Math.Max(8, (int)(size.X * 50)), h = Math.Max(8, (int)(size.Y * 50));
@@ -93,13 +100,24 @@ public static class ControlTestLevel
         r.SortingOrder = -5;
     }
 
+    static SpriteRenderer Draw(SceneObject o, Sprite s, int order)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = s;
+        r.SortingLayerName = "Character";
+        r.SortingOrder = order;
+        return r;
+    }
+
     static Checkpoint Flag(Vector2 at)
     {
         var o = new SceneObject("Checkpoint");
         o.Transform.Position = at;
         var zone = o.AddComponent<BoxCollider2D>();
-        zone.Size = new Vector2(1.2f, 4f);
-        zone.Offset = new Vector2(0, 2f);
+        zone.Size = new Vector2(1.2f, 4f) * CameraScale;
+        zone.Offset = new Vector2(0, 2f * CameraScale);
+        var art = new SceneObject("Flag", o.Transform);
+        art.Transform.LocalScale = new Vector2(CameraScale, CameraScale);
         zone.IsTrigger = true;
         var cp = o.AddComponent<Checkpoint>();
         cp.triggerCollider = zone;
@@ -107,12 +125,12 @@ public static class ControlTestLevel
         var pole = new Painter(80, 200, "flag");
         pole.Fill(Shapes.Capsule(new Vector2(12, 4), new Vector2(12, 194), 5), Palette.Metal, 2, Palette.Outline);
         var poleSprite = pole.ToSprite(new Vector2(0.15f, 0f));
-        BodyArt.Draw(new SceneObject("Pole", o.Transform), poleSprite, -2);
+        Draw(new SceneObject("Pole", art.Transform), poleSprite, -2);
         var cloth = new Painter(70, 46, "cloth");
         cloth.Fill(Shapes.RoundedBox(new Vector2(35, 23), new Vector2(32, 20), 5), Color.White, 2.5f, Palette.Outline);
-        var clothObject = new SceneObject("Cloth", o.Transform);
+        var clothObject = new SceneObject("Cloth", art.Transform);
         clothObject.Transform.LocalPosition = new Vector2(0.02f, 1.55f);
-        var clothRenderer = BodyArt.Draw(clothObject, cloth.ToSprite(new Vector2(0f, 0.5f)), -1);
+        var clothRenderer = Draw(clothObject, cloth.ToSprite(new Vector2(0f, 0.5f)), -1);
         clothRenderer.Color = Palette.UiBad;
         cp.Reached += () => clothRenderer.Color = Palette.UiGood;
         return cp;

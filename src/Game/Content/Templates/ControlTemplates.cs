@@ -5,18 +5,21 @@ namespace Game.Content.Templates;
 /// <summary>The characters of the control test level: the player and a zombie with its brain and hitbox.</summary>
 public static class ControlTemplates
 {
-    public static readonly Template Player = new("Hero", () => StandInCharacter.Build("Hero", zombie: false));
+    public static readonly Template Player = new("Hero", () => ControlBody.Build("Hero", zombie: false));
 
     public static readonly Template Zombie = new("Zombie", BuildZombie);
 
     static SceneObject BuildZombie()
     {
-        var z = StandInCharacter.Build("Zombie", zombie: true);
+        var z = ControlBody.Build("Zombie", zombie: true);
         var brain = z.GetComponentInChildren<Character.AI.AIBrain>()!;
-        brain.chaseDistance = 6f;
-        brain.stoppingDistance = 0.9f;
-        brain.attackDistance = 1.3f;
-        brain.wanderingDistance = 3f;
+        // Speeds in metres per second for these bodies; reach from the hips.
+        brain.walkSpeed = 1.4f;
+        brain.chaseSpeed = 3.2f;
+        brain.chaseDistance = 12f;
+        brain.stoppingDistance = 1.8f;
+        brain.attackDistance = 2.6f;
+        brain.wanderingDistance = 6f;
         return z;
     }
 }

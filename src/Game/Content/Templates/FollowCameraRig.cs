@@ -16,12 +16,12 @@ public static class FollowCameraRig
 {
     public const string GroundState = "ground", AirState = "air";
 
-    public static CameraAttacher Build(Vector2 at)
+    public static CameraAttacher Build(Vector2 at, float scale = 1f)
     {
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camObject.Transform.Position = at;
         var cam = camObject.AddComponent<Camera>();
-        cam.OrthographicSize = 5.5f;
+        cam.OrthographicSize = 5.5f * scale;
         cam.BackgroundColor = Palette.Sky;
         var brain = camObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = 0.8f;
@@ -30,9 +30,9 @@ public static class FollowCameraRig
         stateObject.Transform.Position = at;
         var driven = stateObject.AddComponent<StateDrivenCamera>();
         driven.Priority = 20;
-        driven.OrthographicSize = 5.5f;
-        var ground = Child(stateObject, "Ground framing", 5.5f, new Vector2(0.45f, 0.35f), new Vector2(0.3f, 0.4f));
-        var air = Child(stateObject, "Air framing", 6.3f, new Vector2(0.5f, 0.8f), new Vector2(0.3f, 1.0f));
+        driven.OrthographicSize = 5.5f * scale;
+        var ground = Child(stateObject, "Ground framing", 5.5f * scale, scale, new Vector2(0.45f, 0.35f), new Vector2(0.3f, 0.4f));
+        var air = Child(stateObject, "Air framing", 6.3f * scale, scale, new Vector2(0.5f, 0.8f), new Vector2(0.3f, 1.0f));
         driven.DefaultChild = ground;
         driven.Map(GroundState, ground);
         driven.Map(AirState, air);
@@ -42,8 +42,8 @@ public static class FollowCameraRig
         plainObject.Transform.Position = at;
         var plain = plainObject.AddComponent<VirtualCamera>();
         plain.Priority = 10;
-        plain.OrthographicSize = 5.5f;
-        plain.Offset = new Vector2(0, 1.2f);
+        plain.OrthographicSize = 5.5f * scale;
+        plain.Offset = new Vector2(0, 1.2f * scale);
 
         var attacherObject = new SceneObject("Camera attacher");
         var attacher = attacherObject.AddComponent<CameraAttacher>();
@@ -52,14 +52,14 @@ public static class FollowCameraRig
         return attacher;
     }
 
-    static VirtualCamera Child(SceneObject parent, string name, float size, Vector2 damping, Vector2 deadZone)
+    static VirtualCamera Child(SceneObject parent, string name, float size, float scale, Vector2 damping, Vector2 deadZone)
     {
         var o = new SceneObject(name, parent.Transform);
         var c = o.AddComponent<VirtualCamera>();
         c.OrthographicSize = size;
         c.Damping = damping;
-        c.DeadZone = deadZone;
-        c.Offset = new Vector2(0, 1.2f);
+        c.DeadZone = deadZone * scale;
+        c.Offset = new Vector2(0, 1.2f * scale);
         return c;
     }
 
