@@ -23,6 +23,8 @@ public static class ControlTestLevel
     public const float CameraScale = 2.5f;
     public static readonly Vector2 PlayerStart = new(0f, 0f);
     public static readonly Vector2 CheckpointAt = new(17f * Scale.X, 0f);
+    /// <summary>Bodies are placed by their hips: spawn points stand this high above the ground.</summary>
+    public const float SpawnHeight = Game.Content.Characters.CharacterSkeletons.HipHeight;
     public static readonly float[] ZombieXs = { 9f * Scale.X, 24f * Scale.X, 31f * Scale.X };
 
     public static void Build(Scene scene)
@@ -38,7 +40,7 @@ public static class ControlTestLevel
         Block("Step", new Vector2(21f, 1.0f), new Vector2(23f, 1.4f), Palette.Wood, Palette.Wood);
         Block("Ledge", new Vector2(27f, 2.2f), new Vector2(30f, 2.6f), Palette.Wood, Palette.Wood);
 
-        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(1.5f, 0.6f), TestPistol.Template);
+        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.3f, 0.6f), TestPistol.Template);
         var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), TestPistol.Template);
         pistolAtStart.Begin();
         pistolAtCheckpoint.Begin();
@@ -48,11 +50,11 @@ public static class ControlTestLevel
 
         var hud = ControlsHud.Build();
 
-        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart, ControlTemplates.Player);
+        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart + new Vector2(0, SpawnHeight), ControlTemplates.Player);
         playerSpawner.characterType = CharacterControlType.Player;
         foreach (var x in ZombieXs)
         {
-            var zs = Spawner<CharacterSpawner>($"Zombie spawner {x}", new Vector2(x, 0f), ControlTemplates.Zombie);
+            var zs = Spawner<CharacterSpawner>($"Zombie spawner {x}", new Vector2(x, SpawnHeight), ControlTemplates.Zombie);
             zs.characterType = CharacterControlType.AIAggresive;
             zs.Begin();
         }
@@ -112,11 +114,13 @@ public static class ControlTestLevel
     static Checkpoint Flag(Vector2 at)
     {
         var o = new SceneObject("Checkpoint");
-        o.Transform.Position = at;
+        // The respawn lands at the checkpoint's own place: that is where the hips go.
+        o.Transform.Position = at + new Vector2(0, SpawnHeight);
         var zone = o.AddComponent<BoxCollider2D>();
         zone.Size = new Vector2(1.2f, 4f) * CameraScale;
-        zone.Offset = new Vector2(0, 2f * CameraScale);
+        zone.Offset = new Vector2(0, 2f * CameraScale - SpawnHeight);
         var art = new SceneObject("Flag", o.Transform);
+        art.Transform.LocalPosition = new Vector2(0, -SpawnHeight);
         art.Transform.LocalScale = new Vector2(CameraScale, CameraScale);
         zone.IsTrigger = true;
         var cp = o.AddComponent<Checkpoint>();
