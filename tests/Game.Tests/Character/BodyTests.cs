@@ -88,13 +88,13 @@ public class BodyTests : CharacterFixture
         var body = p.GetComponentInChildren<PlayerScript>()!;
         Assert.False(body.canMove);
         c.CharacterControlChange(CharacterControlType.Player);
-        sticks.moveJoystick.Horizontal = 0.21f;
+        sticks.moveJoystick.SetMirroredInput(new Vector2(0.21f, 0f));
         Frames(10);
         Assert.True(body.canMove && body.isGrounded);
         Assert.Equal(body.runSpeed, body.vel.X, 3);
         Assert.True(body.rb2d!.Velocity.X > body.walkSpeed * 0.5f, $"the body hardly moves: {body.rb2d.Velocity}");
         Assert.Equal(PlayerScript.CHARACTER_RUN, body.currentAnimaton);
-        sticks.moveJoystick.Horizontal = -0.2f;
+        sticks.moveJoystick.SetMirroredInput(new Vector2(-0.2f, 0f));
         Frames(3);
         Assert.Equal(0f, body.vel.X, 3);
         Assert.Equal(1f, body.Flip);

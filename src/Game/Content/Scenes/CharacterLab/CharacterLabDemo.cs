@@ -38,15 +38,15 @@ public sealed class CharacterLabDemo : Behaviour
         tools.feedSticks = false;
         Sandbox.Game.GameModeController.Instance!.SetCampagn(characters[0]);
         var sticks = Sandbox.Player.PlayerMobileInputAdapter.Instance!;
-        sticks.moveJoystick.Horizontal = 1f;
+        sticks.moveJoystick.SetMirroredInput(new Vector2(1f, 0f));
         characters[2].SetDead();
         characters[4].GetComponentInChildren<PlayerScript>()!.ragdollScript!.ExplodeRagdoll();
         var loose = characters[5].GetComponentInChildren<PlayerScript>()!;
         loose.RagdollOn();
         loose.DelayedRagdollOff();
         yield return Wait.Seconds(0.8f);
-        sticks.moveJoystick.Horizontal = -1f;
+        sticks.moveJoystick.SetMirroredInput(new Vector2(-1f, 0f));
         yield return Wait.Seconds(0.7f);
-        sticks.moveJoystick.Horizontal = 0f;
+        sticks.moveJoystick.SetMirroredInput(new Vector2(0f, 0f));
     }
 }
