@@ -31,7 +31,9 @@ public sealed class Balance : Behaviour
     {
         get
         {
+            // The rig's swing turns the other way once the body is mirrored.
             float offset = animatedOffset != null ? animatedOffset.LocalRotation : 0f;
+            if (flipOffset != 0f) offset = -offset;
             return restingAngle + offset + flipOffset;
         }
     }

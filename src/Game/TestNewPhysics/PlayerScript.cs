@@ -82,6 +82,7 @@ public sealed class PlayerScript : Behaviour
     public Vector2 currentMainColOffset = new(-2f, -0.1f);
 
     TimedSequence? delayedEnableMainCollider;
+    bool turnedThisStep;
     readonly List<TimedSequence> delayedRagdollOffs = new();
     Action<bool>? carHandler;
 
@@ -187,6 +188,9 @@ public sealed class PlayerScript : Behaviour
         }
         if (!air && isGrounded && !isAttacking) GroundedStates(origin);
         rb2d.Velocity = vel;
+        // Turning reverses the whole body at once: the limbs go with it rather than tear at their joints.
+        if (turnedThisStep) ragdollScript?.SetLimbVelocities(vel);
+        turnedThisStep = false;
 
         if (isGrounded && isJumpPressed && nextJumpTimer <= 0)
         {
@@ -273,6 +277,7 @@ public sealed class PlayerScript : Behaviour
             if (animator != null) animator.Transform.LocalScale = left ? animatorlScale : scaleOne;
             if (changed && ragdollScript != null)
             {
+                turnedThisStep = true;
                 ragdollScript.MirrorKeptLimits();
                 ragdollScript.RejoinAfterTurn();
             }

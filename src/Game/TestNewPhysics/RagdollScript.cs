@@ -15,6 +15,7 @@ public sealed class RagdollScript : Behaviour
     public const float BF_CAMPAGN = 3500f;
     public const float BF_SANDBOX = 10000f;
     public const int ExplodeThreshold = 50;
+    public const int TurnSettleSteps = 5;
 
     public Animator? rigAnimator;
     public List<CharacterPart> parts = new();
@@ -160,12 +161,45 @@ public sealed class RagdollScript : Behaviour
     {
         Physics2D.SyncTransforms();
         var all = GetComponentsInChildren<HingeJoint2D>();
+        StopSequence(turnSettle);
+        RestoreTurnForces();
         foreach (var j in all)
         {
             if (!j.Enabled || j.IsBroken) continue;
             j.Enabled = false;
             j.Enabled = true;
+            // The reversal itself pulls hard for a step or two; the joints ride it out, then take back their force.
+            turnJoints.Add(j);
+            turnForces.Add(j.BreakForce);
+            j.BreakForce = float.PositiveInfinity;
         }
+        turnSettle = StartSequence(SettleAfterTurn());
+    }
+
+    readonly List<HingeJoint2D> turnJoints = new();
+    readonly List<float> turnForces = new();
+    TimedSequence? turnSettle;
+
+    IEnumerator SettleAfterTurn()
+    {
+        for (int i = 0; i < TurnSettleSteps; i++) yield return Wait.FixedStep;
+        turnSettle = null;
+        RestoreTurnForces();
+    }
+
+    void RestoreTurnForces()
+    {
+        for (int i = 0; i < turnJoints.Count; i++)
+            if (EngineObject.Alive(turnJoints[i]) && float.IsPositiveInfinity(turnJoints[i].BreakForce)) turnJoints[i].BreakForce = turnForces[i];
+        turnJoints.Clear();
+        turnForces.Clear();
+    }
+
+    /// <summary>Every limb moves with this velocity (the body turned round as one piece).</summary>
+    public void SetLimbVelocities(Vector2 velocity)
+    {
+        foreach (var p in GetComponentsInChildren<CharacterPart>())
+            if (p.partRB != null && p.partRB.BodyType == BodyType.Dynamic) p.partRB.Velocity = velocity;
     }
 
     /// <summary>Mirrors the authored limits of the joints that keep them when the body turns round.</summary>

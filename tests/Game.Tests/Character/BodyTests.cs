@@ -31,6 +31,29 @@ public class BodyTests : CharacterFixture
         Assert.All(p.GetComponentsInChildren<CharacterPart>(), part => Assert.False(part.partJoint is { IsBroken: true }));
     }
 
+    [Fact]
+    public void ARunningBodyTurnsRoundWhole_AndItsJointsTakeBackTheirBreakForce()
+    {
+        Ground();
+        var p = Person();
+        var sticks = new SceneObject("sticks").AddComponent<Sandbox.Player.PlayerMobileInputAdapter>();
+        Frames(5);
+        var c = p.GetComponent<CharacterBehaviour>()!;
+        c.CharacterControlChange(CharacterControlType.Player);
+        var body = p.GetComponentInChildren<PlayerScript>()!;
+        var authored = p.GetComponentsInChildren<HingeJoint2D>().Select(j => j.BreakForce).ToArray();
+        sticks.moveJoystick.SetMirroredInput(new Vector2(1, 0));
+        Frames(40);
+        sticks.moveJoystick.SetMirroredInput(new Vector2(-1, 0));
+        Frames(40);
+        Assert.Equal(-1f, body.Flip);
+        Assert.Equal(CharacterStatus.Alive, c.Status);
+        Assert.True(body.rb2d!.Velocity.X < -1f);
+        Assert.Equal(authored, p.GetComponentsInChildren<HingeJoint2D>().Select(j => j.BreakForce));
+        var head = Limb(p, PartType.Head);
+        Assert.InRange(head.Transform.Position.X - body.rb2d.Position.X, -1f, 1f);
+    }
+
     [Theory]
     [InlineData(30f, 1f, 30f)]
     [InlineData(30f, -1f, -150f)]
@@ -88,13 +111,13 @@ public class BodyTests : CharacterFixture
         var body = p.GetComponentInChildren<PlayerScript>()!;
         Assert.False(body.canMove);
         c.CharacterControlChange(CharacterControlType.Player);
-        sticks.moveJoystick.SetMirroredInput(new System.Numerics.Vector2(0.21f, 0f));
+        sticks.moveJoystick.SetMirroredInput(new Vector2(0.21f, 0f));
         Frames(10);
         Assert.True(body.canMove && body.isGrounded);
         Assert.Equal(body.runSpeed, body.vel.X, 3);
         Assert.True(body.rb2d!.Velocity.X > body.walkSpeed * 0.5f, $"the body hardly moves: {body.rb2d.Velocity}");
         Assert.Equal(PlayerScript.CHARACTER_RUN, body.currentAnimaton);
-        sticks.moveJoystick.SetMirroredInput(new System.Numerics.Vector2(-0.2f, 0f));
+        sticks.moveJoystick.SetMirroredInput(new Vector2(-0.2f, 0f));
         Frames(3);
         Assert.Equal(0f, body.vel.X, 3);
         Assert.Equal(1f, body.Flip);

@@ -21,12 +21,13 @@ public static class CharacterAnimationsV2
         c.AddFloat("YSpeed");
         c.AddFloat("MoveSpeed");
         var layer = c.BaseLayer;
-        float arms = zombie ? 80f : 0f;
+        // Within the shoulder's hinge limit: a rig pose beyond it would make the follower fight the joint.
+        float arms = zombie ? 55f : 0f;
         var idle = layer.AddState("Idle", Pose("Idle", 0, 0, arms));
         var walk = layer.AddState("Walk", Gait("Walk", 1f, 26f, arms));
         var run = layer.AddState("Run", Gait("Run", 0.6f, 45f, arms));
         var jump = layer.AddState("Jump", Pose("Jump", 35f, -60f, arms + 40f));
-        var fall = layer.AddState("Fall", Pose("Fall", 15f, -20f, arms + 90f));
+        var fall = layer.AddState("Fall", Pose("Fall", 15f, -20f, 50f));
         var sitting = layer.AddState("Sitting", Pose("Sitting", 90f, -90f, arms + 20f));
         var crouch = layer.AddState("Crouch", Pose("Crouch", 80f, -110f, arms));
         layer.DefaultState = idle;

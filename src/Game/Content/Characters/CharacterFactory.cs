@@ -97,7 +97,25 @@ public static class CharacterFactory
         var body = pelvis.SceneObject.AddComponent<PlayerScript>();
         var interaction = new SceneObject("Interaction", root.Transform);
         var hub = interaction.AddComponent<PlayerInteractionController>();
-        var arm = interaction.AddComponent<PlayerArmController>();
+        // The arm aimer moves its own object (the hand's target), so it lives apart from the hub.
+        var armTarget = new SceneObject("ArmTarget", root.Transform);
+        // The hand's solver works on a bone pair of its own: the arm limbs are physics bodies posed by
+        // their followers, and a solver writing them directly would tear the joints.
+        var ikUpper = new SceneObject("IK_UpperArm", rigObject.Transform);
+        ikUpper.Transform.Position = new Vector2(0, 1.35f);
+        var ikLower = new SceneObject("IK_LowerArm", ikUpper.Transform);
+        ikLower.Transform.Position = new Vector2(0, 0.55f);
+        var ikEnd = new SceneObject("IK_Hand", ikLower.Transform);
+        ikEnd.Transform.Position = new Vector2(0, -0.2f);
+        var ik = armTarget.AddComponent<TwoBoneIK>();
+        ik.Upper = ikUpper.Transform;
+        ik.Lower = ikLower.Transform;
+        ik.EndEffector = ikEnd.Transform;
+        ik.Target = armTarget.Transform;
+        var ikManager = armTarget.AddComponent<IKManager2D>();
+        var arm = armTarget.AddComponent<PlayerArmController>();
+        arm.handLimbSolver = ik;
+        arm.playerTransform = pelvis.Transform;
         var weapon = interaction.AddComponent<CharacterWeapon>();
         hub.characterBehaviour = character;
         hub.playerArm = arm;
@@ -106,6 +124,7 @@ public static class CharacterFactory
         hub.ragdollScript = ragdoll;
         hub.mainCharacterCollider = capsule;
         hub.cameraTarget = cameraTarget;
+        hub.ikManager = ikManager;
 
         var animator = rigObject.AddComponent<Animator>();
         animator.Controller = zombie ? zombieController : playerController;
@@ -118,6 +137,7 @@ public static class CharacterFactory
         body.flipTransform = ragdollObject.Transform;
         body.cameraPoint = cameraPoint;
         body.characterInteractionController = hub;
+        arm.ps = body;
         body.contactFilter = new LayerMask(1 << GameLayers.Ground);
         hub.characterAnimator = animator;
 
