@@ -76,6 +76,7 @@ public sealed partial class PhysicsSystem
         float angularKeep = dynamic ? Math.Clamp(1f - dt * rb.AngularDrag, 0.01f, 1f) : 1f;
         float angle = b.Rotation;
         float targetAngle = angle;
+        float angularVelocityBefore = b.AngularVelocity;
         if (rb.hasMoveRotation && !rb.FreezeRotation)
         {
             targetAngle = rb.moveRotationTarget * MathUtil.Deg2Rad;
@@ -89,7 +90,15 @@ public sealed partial class PhysicsSystem
             // The library's velocity is that of the centre of mass, which also swings with the turn.
             var from = origin + AetherMath.Rotate(lc, angle);
             var to = targetOrigin + AetherMath.Rotate(lc, targetAngle);
-            b.LinearVelocity = ((to - from) / dt / linearKeep).ToAether();
+            var move = (to - from) / dt / linearKeep;
+            if (dynamic && !rb.hasMovePosition)
+            {
+                // A turn alone keeps the body's own motion: the origin goes on as it went (falling, jumping, pushed).
+                var arm = AetherMath.Rotate(lc, angle);
+                var originVelocity = b.LinearVelocity.ToNumerics() - new Vector2(-angularVelocityBefore * arm.Y, angularVelocityBefore * arm.X);
+                move += originVelocity;
+            }
+            b.LinearVelocity = move.ToAether();
         }
         b.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;

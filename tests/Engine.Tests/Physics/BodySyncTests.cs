@@ -107,6 +107,30 @@ public class BodySyncTests : PhysicsTestBase
         Assert.True(box.Transform.Rotation < 229f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Move_rotation_of_a_falling_body_keeps_its_fall(float centreOffset)
+    {
+        // An off-centre shape puts the centre of mass away from the origin: turning must not stop the fall.
+        var box = new SceneObject("off-centre");
+        var rb = box.AddComponent<RigidBody2D>();
+        var col = box.AddComponent<BoxCollider2D>();
+        col.Size = new Vector2(0.2f, 1f);
+        col.Offset = new Vector2(0, centreOffset);
+        var free = new SceneObject("free");
+        free.AddComponent<RigidBody2D>();
+        free.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 1f);
+        free.Transform.Position = new Vector2(5, 0);
+        for (int i = 0; i < 25; i++)
+        {
+            rb.MoveRotation(box.Transform.Rotation + 1f);
+            Steps(1);
+        }
+        Assert.InRange(rb.Velocity.Y, Rb(free).Velocity.Y - 0.5f, Rb(free).Velocity.Y + 0.5f);
+        Assert.True(box.Transform.Position.Y < -0.5f, $"the turning body hung at {box.Transform.Position}");
+    }
+
     [Fact]
     public void Kinematic_move_position_reaches_the_target_and_stops()
     {
