@@ -17,6 +17,7 @@ namespace Game.Content.Templates;
 public static class PlayerControlRig
 {
     public const float AimReach = 1.6f;
+    public const float RestDrop = -1.3f, RestReach = 0.5f;
 
     public static PlayerInteractionController Attach(BodyParts parts)
     {
@@ -46,6 +47,10 @@ public static class PlayerControlRig
         arm.ps = body;
         arm.playerTransform = parts.UpperArm;
         arm.aimPositionMultiplier = AimReach;
+        var rest = aimObject.AddComponent<ArmRestTarget>();
+        rest.arm = arm;
+        rest.drop = RestDrop;
+        rest.reach = RestReach;
         arm.handLimbSolver = solver;
 
         var weapon = root.AddComponent<CharacterWeapon>();

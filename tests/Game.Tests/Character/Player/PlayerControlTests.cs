@@ -47,6 +47,8 @@ public class PlayerControlTests : ControlLevelFixture
     [Fact]
     public void JumpLiftsTheBodyOffTheGround()
     {
+        // Armed, the jump keeps a tenth of its push: the bare-handed jump is the one that clears platforms.
+        Sandbox.UI.EquipAndDropButtons.Instance!.dropButton!.OnClick.Invoke();
         Frames(20);
         float y0 = PlayerPos.Y;
         Hold(Key.Space, 1);
@@ -115,5 +117,32 @@ public class PlayerControlTests : ControlLevelFixture
         Assert.True(MathF.Abs(PlayerPos.X - Game.Content.Scenes.ControlTestLevel.PlayerStart.X) < 1f);
         Seconds(1f);
         Assert.False(first.IsLive());
+    }
+
+    [Fact]
+    public void AfterTheCheckpointTheRespawnLandsThere_NotAtTheStart()
+    {
+        var first = Player;
+        var flagX = Game.Content.Scenes.ControlTestLevel.CheckpointAt.X;
+        // The limbs hang below the root limb: moving it carries the whole body over the flag.
+        PlayerBody.Transform.Position = new Vector2(flagX - 0.5f, PlayerPos.Y);
+        Frames(5);
+        Assert.NotNull(PlayerRespawner.LastCheckpoint);
+        PlayerBody.Transform.Position = new Vector2(flagX - 12f, PlayerPos.Y);
+        Frames(5);
+
+        first.ChangeHP(-1000);
+        Frames(1);
+        // The corpse goes loose: its root limb may turn and the sticks no longer drive it.
+        var corpse = first.SceneObject.GetComponentInChildren<PlayerScript>()!;
+        Assert.False(corpse.rb2d!.FreezeRotation);
+        Assert.False(corpse.canMove);
+        Seconds(3.5f);
+        Assert.NotSame(first, Player);
+        Assert.Equal(CharacterStatus.Alive, Player.Status);
+        Assert.InRange(PlayerPos.X, flagX - 1f, flagX + 1f);
+        var hub = Player.SceneObject.GetComponentInChildren<PlayerInteractionController>()!;
+        Assert.Same(hub.cameraTarget!.Transform, CameraAttacher.Instance!.currentTarget);
+        Assert.Empty(Errors);
     }
 }
