@@ -76,7 +76,6 @@ public sealed partial class PhysicsSystem
         float angularKeep = dynamic ? Math.Clamp(1f - dt * rb.AngularDrag, 0.01f, 1f) : 1f;
         float angle = b.Rotation;
         float targetAngle = angle;
-        float angularVelocityBefore = b.AngularVelocity;
         if (rb.hasMoveRotation && !rb.FreezeRotation)
         {
             targetAngle = rb.moveRotationTarget * MathUtil.Deg2Rad;
@@ -85,20 +84,15 @@ public sealed partial class PhysicsSystem
         var lc = b.LocalCenter.ToNumerics();
         var origin = b.Position.ToNumerics();
         var targetOrigin = rb.hasMovePosition ? rb.movePositionTarget : origin;
-        if (rb.hasMovePosition || (rb.hasMoveRotation && lc != Vector2.Zero))
+        // A turn alone of a dynamic body spins it about its centre of mass, as the solver would: its own motion
+        // (falling, jumping, pushed) goes on, and no momentum is made up that its joints would then pass on.
+        bool swingCentre = rb.hasMoveRotation && lc != Vector2.Zero && !dynamic;
+        if (rb.hasMovePosition || swingCentre)
         {
             // The library's velocity is that of the centre of mass, which also swings with the turn.
             var from = origin + AetherMath.Rotate(lc, angle);
             var to = targetOrigin + AetherMath.Rotate(lc, targetAngle);
-            var move = (to - from) / dt / linearKeep;
-            if (dynamic && !rb.hasMovePosition)
-            {
-                // A turn alone keeps the body's own motion: the origin goes on as it went (falling, jumping, pushed).
-                var arm = AetherMath.Rotate(lc, angle);
-                var originVelocity = b.LinearVelocity.ToNumerics() - new Vector2(-angularVelocityBefore * arm.Y, angularVelocityBefore * arm.X);
-                move += originVelocity;
-            }
-            b.LinearVelocity = move.ToAether();
+            b.LinearVelocity = ((to - from) / dt / linearKeep).ToAether();
         }
         b.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;

@@ -132,6 +132,25 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Turning_a_floating_off_centre_body_makes_no_momentum()
+    {
+        // Swinging a limb by its pose follower must not push the body it hangs on: the centre stays put.
+        var o = new SceneObject("limb");
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0;
+        var col = o.AddComponent<BoxCollider2D>();
+        col.Size = new Vector2(0.2f, 1f);
+        col.Offset = new Vector2(0, -0.5f);
+        Steps(1);
+        for (int i = 0; i < 40; i++)
+        {
+            rb.MoveRotation(i % 20 < 10 ? 60f : -60f);
+            Steps(1);
+        }
+        Assert.True(rb.Velocity.Length() < 1e-3f, $"the turns pushed the body: {rb.Velocity}");
+    }
+
+    [Fact]
     public void Kinematic_move_position_reaches_the_target_and_stops()
     {
         var o = Box(Vector2.Zero, Vector2.One);

@@ -18,14 +18,14 @@ namespace Game.Content.Scenes;
 public static class ControlTestLevel
 {
     public const string SceneName = "ControlTest";
-    /// <summary>The level was laid out in body heights of 1.8; the character bodies stand about 4.5 tall.</summary>
-    public static readonly Vector2 Scale = new(2.5f, 2f);
-    public const float CameraScale = 2.5f;
+    /// <summary>The level is laid out in units of 2.5 m: a character body stands about 4.5 m tall.</summary>
+    public const float Scale = 2.5f;
+    public const float CameraScale = Scale;
     public static readonly Vector2 PlayerStart = new(0f, 0f);
-    public static readonly Vector2 CheckpointAt = new(17f * Scale.X, 0f);
+    public static readonly Vector2 CheckpointAt = new(17f * Scale, 0f);
     /// <summary>Bodies are placed by their hips: spawn points stand this high above the ground.</summary>
     public const float SpawnHeight = Game.Content.Characters.CharacterSkeletons.HipHeight;
-    public static readonly float[] ZombieXs = { 9f * Scale.X, 24f * Scale.X, 31f * Scale.X };
+    public static readonly float[] ZombieXs = { 9f * Scale, 24f * Scale, 31f * Scale };
 
     public static void Build(Scene scene)
     {
@@ -35,10 +35,11 @@ public static class ControlTestLevel
         Block("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
         Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete);
         Block("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete);
-        Block("Low platform", new Vector2(4f, 1.2f), new Vector2(7f, 1.6f), Palette.Wood, Palette.Wood);
-        Block("High platform", new Vector2(11f, 2.6f), new Vector2(14f, 3.0f), Palette.Wood, Palette.Wood);
-        Block("Step", new Vector2(21f, 1.0f), new Vector2(23f, 1.4f), Palette.Wood, Palette.Wood);
-        Block("Ledge", new Vector2(27f, 2.2f), new Vector2(30f, 2.6f), Palette.Wood, Palette.Wood);
+        // Every platform clears a standing body's head: the walk and the chase run along the ground beneath.
+        Block("Low platform", new Vector2(4f, 2.1f), new Vector2(7f, 2.4f), Palette.Wood, Palette.Wood);
+        Block("High platform", new Vector2(11f, 3.8f), new Vector2(14f, 4.1f), Palette.Wood, Palette.Wood);
+        Block("Step", new Vector2(21f, 2.3f), new Vector2(23f, 2.6f), Palette.Wood, Palette.Wood);
+        Block("Ledge", new Vector2(27f, 3.4f), new Vector2(30f, 3.7f), Palette.Wood, Palette.Wood);
 
         var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.3f, 0.6f), TestPistol.Template);
         var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), TestPistol.Template);

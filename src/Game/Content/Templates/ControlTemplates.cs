@@ -13,12 +13,13 @@ public static class ControlTemplates
     {
         var z = ControlBody.Build("Zombie", zombie: true);
         var brain = z.GetComponentInChildren<Character.AI.AIBrain>()!;
-        // Speeds in metres per second for these bodies; reach from the hips.
+        // Speeds in metres per second for these bodies. Distances run from the hips to the player's main
+        // capsule, which stands 2 m higher: 2.6 stops the zombie an arm's length away, 3.2 is its reach.
         brain.walkSpeed = 1.4f;
         brain.chaseSpeed = 3.2f;
         brain.chaseDistance = 12f;
-        brain.stoppingDistance = 1.8f;
-        brain.attackDistance = 2.6f;
+        brain.stoppingDistance = 2.6f;
+        brain.attackDistance = 3.2f;
         brain.wanderingDistance = 6f;
         return z;
     }

@@ -37,6 +37,9 @@ public class AIBrainTests : ControlLevelFixture
         Seconds(6f);
         Assert.True(hitbox.Strikes > 0);
         Assert.True(player.currentHP < player.maxHP);
+        // The blow lands on a limb as "OnHit": the limb counts it, the health drops by whole strikes.
+        Assert.Contains(player.SceneObject.GetComponentsInChildren<CharacterPart>(), p => p.currentShotsForFleshOff > 0);
+        Assert.Equal(0, (player.maxHP - player.currentHP) % hitbox.damage);
     }
 
     [Fact]
