@@ -66,12 +66,12 @@ public static class CharacterAnimations
         var c = new AnimatorController("skeleton");
         var layer = c.BaseLayer;
         layer.AddState("idle", AnimationClip.Pose("strike idle", (Bone("Strike"), 0f)));
-        const float len = 0.45f;
+        const float len = 0.5f;
         var s = BodyStyle.Zombie;
         var strike = new AnimationClip("strike", len)
             .Rotate(Bone("Strike"), AnimationCurve.Smooth((0f, 0f), (0.15f, 60f), (0.3f, 0f)));
         StrikeArm(strike, "Near", s.ArmNear, s.Elbow, 0f, len);
-        StrikeArm(strike, "Far", s.ArmFar, s.Elbow, 0.05f, len);
+        StrikeArm(strike, "Far", s.ArmFar, s.Elbow, 0.04f, len);
         layer.AddState("attack", strike);
         layer.DefaultState = layer.FindState("idle");
         return c;
@@ -79,10 +79,11 @@ public static class CharacterAnimations
 
     static void StrikeArm(AnimationClip clip, string side, float hold, float elbow, float delay, float len)
     {
-        float up = 150f, down = 25f;
-        clip.Rotate(Bone("UpperArm_" + side), AnimationCurve.Smooth((0f, hold), (delay + 0.14f, up), (delay + 0.26f, down), (len, hold)));
+        // The body cross-fades into the strike and out of it after 0.3 s, so the raise and the blow sit late.
+        float up = 150f, down = 20f, raised = delay + 0.18f, landed = delay + 0.32f;
+        clip.Rotate(Bone("UpperArm_" + side), AnimationCurve.Smooth((0f, hold), (raised, up), (landed, down), (len, hold)));
         // The forearm trails the swing: bent on the way up, straight as it lands.
-        clip.Rotate(Bone("LowerArm_" + side), AnimationCurve.Smooth((0f, hold + elbow), (delay + 0.14f, up + 25f), (delay + 0.26f, down + 2f), (len, hold + elbow)));
+        clip.Rotate(Bone("LowerArm_" + side), AnimationCurve.Smooth((0f, hold + elbow), (raised, up + 25f), (landed, down + 2f), (len, hold + elbow)));
     }
 
     static AnimationClip Idle(string name, BodyStyle s, float cycle, float breath)

@@ -180,7 +180,7 @@ public static class LimbArt
         // The head's meat stays inside the head and neck, so it never shows over the chest below.
         var body = b.ArtKey == "Head"
             ? Shapes.Union(Shapes.Circle(HeadCentre(joint, end, r), r), Shapes.Capsule(joint - new Vector2(0, r * 0.3f), joint, r * 0.38f))
-            : Shapes.Capsule(joint, end, r * 0.92f);
+            : Shapes.Capsule(joint, end, r * 0.8f);
         p.Fill(body, Palette.Meat, Ink, Palette.BloodDark, Rounded(w * 0.5f, r));
         p.Speckle(body, Palette.BloodDark, 0.003f, 1.8f);
         if (b.ArtKey == "Head")
