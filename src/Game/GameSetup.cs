@@ -1,4 +1,7 @@
 using Engine.Core;
+using Engine.Physics;
+using Game.Content;
+using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
 
 namespace Game;
@@ -13,10 +16,16 @@ public static class GameSetup
     public static void Configure(EngineHost host, GameOptions options)
     {
         Options = options;
+        GameLayers.Apply();
+        // Bodies and limbs need the physics step in every scene.
+        PhysicsSystem.For(host);
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(MenuPlaceholder.SceneName, MenuPlaceholder.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
+        host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
+        host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
+        host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
     }
 }

@@ -28,6 +28,8 @@ public sealed class StateDrivenCamera : VirtualCamera
             current = chosen;
             chosen.UpdateState(dt);
             Transform.Position = chosen.Transform.Position;
+            // The brain shows this camera's state: it must be the child's, not the spot it was created at.
+            State = chosen.State;
             OrthographicSize = chosen.OrthographicSize;
             return;
         }

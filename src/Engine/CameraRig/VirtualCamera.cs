@@ -28,7 +28,7 @@ public class VirtualCamera : Behaviour
     public bool IsLive => IsActiveAndEnabled;
 
     /// <summary>Where this camera wants to be now.</summary>
-    public Vector2 State { get; private set; }
+    public Vector2 State { get; protected set; }
 
     protected internal override void OnEnable()
     {

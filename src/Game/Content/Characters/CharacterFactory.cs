@@ -1,0 +1,250 @@
+using System.Numerics;
+using Character.AI;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Sandbox.Character;
+using Sandbox.Player;
+using Sandbox.Product;
+
+namespace Game.Content.Characters;
+
+/// <summary>
+/// Builds a version-3 character from a bone table. Components are created in a fixed order (state hub,
+/// limbs, body, interaction hub, brain) so their subscriptions, and so the order of the death callbacks,
+/// are the same on every run: body first, then brain, then the interaction hub.
+/// </summary>
+public static class CharacterFactory
+{
+        // Impulses for the body's mass with its limbs; the armed jump keeps a tenth of the bare one.
+    public const float JumpImpulse = 190f;
+    public const int SortingStride = 3;
+
+    public static SceneObject BuildV3(string name, bool zombie)
+    {
+        var root = new SceneObject(name);
+
+        var character = root.AddComponent<CharacterBehaviour>();
+        character.characterVersion = CharacterVersion.v3;
+        character.ControlType = zombie ? CharacterControlType.AIAggresive : CharacterControlType.None;
+        var particles = root.AddComponent<CharacterParticlesController>();
+        particles.useBloodsplats = true;
+        particles.bloodsplatPrefab = BloodEffects.Splat;
+        particles.headshotPrefab = BloodEffects.Headshot;
+        particles.onHitFleshPrefab = BloodEffects.HitFlesh;
+        particles.onHitBonePrefab = BloodEffects.HitBone;
+        particles.onHitBloodPrefab = BloodEffects.HitBlood;
+        particles.bloodType = BloodType.Normal;
+        particles.onPartBreakBloodPrefabs.AddRange(BloodEffects.Bleeding);
+
+        var mainCollider = new SceneObject("MainCollider", root.Transform) { Tag = "Player" };
+        mainCollider.Transform.Position = new Vector2(0, 1.95f);
+        mainCollider.Transform.Rotation = 90f;
+        var capsule = mainCollider.AddComponent<CapsuleCollider2D>();
+        capsule.Direction = CapsuleDirection2D.Horizontal;
+        capsule.Size = new Vector2(4.3f, 0.8f);
+        capsule.Offset = new Vector2(-2f, -0.1f);
+        capsule.Friction = 0f;
+
+        var cameraTarget = new SceneObject("CameraTarget", root.Transform);
+        cameraTarget.Transform.LocalPosition = new Vector2(0, 1f);
+        var cameraPoint = cameraTarget.AddComponent<PlayerCameraTarget>();
+        cameraPoint.followTarget = cameraTarget.Transform;
+
+        var rigObject = new SceneObject("Rig", root.Transform);
+        var rigBones = new Dictionary<string, Transform>();
+        foreach (var b in CharacterSkeletons.Human)
+            rigBones[b.Name] = new SceneObject(CharacterAnimations.Bone(b.Name), rigObject.Transform).Transform;
+        var strikeBone = new SceneObject(CharacterAnimations.Bone("Strike"), rigObject.Transform).Transform;
+        var playerController = CharacterAnimations.Player();
+        var zombieController = CharacterAnimations.Zombie();
+
+        var ragdollObject = new SceneObject("Ragdoll", root.Transform);
+        // Turned a quarter so that mirroring its local y turns the whole body round (facing is its scale y).
+        ragdollObject.Transform.LocalRotation = 90f;
+        var library = ragdollObject.AddComponent<SpriteLibrary>();
+        library.Asset = zombie ? CharacterLibraries.Zombies : CharacterLibraries.People;
+        var ragdoll = ragdollObject.AddComponent<RagdollScript>();
+
+        var limbs = new Dictionary<string, CharacterPart>();
+        Transform? headMount = null;
+        foreach (var b in CharacterSkeletons.Human)
+        {
+            var parentPart = b.Parent != null ? limbs[b.Parent] : null;
+            var part = BuildLimb(b, parentPart != null ? parentPart.Transform : ragdollObject.Transform,
+                parentPart?.GetComponent<RigidBody2D>(), rigBones[b.Name]);
+            limbs[b.Name] = part;
+            if (b.KeepLimits) ragdoll.jointsToIgnoreUseLimits.Add(part.GetComponent<HingeJoint2D>()!);
+            if (b.Type == PartType.Head)
+            {
+                var mount = new SceneObject("HatMount", part.Transform);
+                mount.Transform.Position = new Vector2(b.X, b.Y + b.Length + b.Radius * 0.55f);
+                mount.Transform.Rotation = 0f;
+                headMount = mount.Transform;
+            }
+        }
+        _ = strikeBone;
+
+        // The pelvis is the body: it carries the main capsule, the movement and the camera target.
+        var pelvis = limbs[CharacterSkeletons.Human[0].Name];
+        var rb = pelvis.GetComponent<RigidBody2D>()!;
+        rb.SleepMode = RigidbodySleepMode2D.StartAwake;
+        rb.FreezeRotation = true;
+        mainCollider.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        cameraTarget.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+
+        var body = pelvis.SceneObject.AddComponent<PlayerScript>();
+        var interaction = new SceneObject("Interaction", root.Transform);
+        var hub = interaction.AddComponent<PlayerInteractionController>();
+        // The arm aimer moves its own object (the hand's target), so it lives apart from the hub.
+        var armTarget = new SceneObject("ArmTarget", root.Transform);
+        // The hand's solver works on a bone pair of its own: the arm limbs are physics bodies posed by
+        // their followers, and a solver writing them directly would tear the joints.
+        var ikUpper = new SceneObject("IK_UpperArm", rigObject.Transform);
+        ikUpper.Transform.Position = new Vector2(0, 1.35f);
+        var ikLower = new SceneObject("IK_LowerArm", ikUpper.Transform);
+        ikLower.Transform.Position = new Vector2(0, 0.55f);
+        var ikEnd = new SceneObject("IK_Hand", ikLower.Transform);
+        ikEnd.Transform.Position = new Vector2(0, -0.2f);
+        var ik = armTarget.AddComponent<TwoBoneIK>();
+        ik.Upper = ikUpper.Transform;
+        ik.Lower = ikLower.Transform;
+        ik.EndEffector = ikEnd.Transform;
+        ik.Target = armTarget.Transform;
+        var ikManager = armTarget.AddComponent<IKManager2D>();
+        var arm = armTarget.AddComponent<PlayerArmController>();
+        arm.handLimbSolver = ik;
+        arm.playerTransform = pelvis.Transform;
+        var weapon = interaction.AddComponent<CharacterWeapon>();
+        hub.characterBehaviour = character;
+        hub.playerArm = arm;
+        hub.characterWeapon = weapon;
+        hub.playerScript = body;
+        hub.ragdollScript = ragdoll;
+        hub.mainCharacterCollider = capsule;
+        hub.cameraTarget = cameraTarget;
+        hub.ikManager = ikManager;
+
+        var animator = rigObject.AddComponent<Animator>();
+        animator.Controller = zombie ? zombieController : playerController;
+        body.jumpForce = JumpImpulse;
+        body.jumpForceWithWeapon = JumpImpulse * 0.1f;
+        body.animator = animator;
+        body.playerController = playerController;
+        body.zombieController = zombieController;
+        body.ragdollScript = ragdoll;
+        body.flipTransform = ragdollObject.Transform;
+        body.cameraPoint = cameraPoint;
+        body.characterInteractionController = hub;
+        arm.ps = body;
+        body.contactFilter = new LayerMask(1 << GameLayers.Ground);
+        hub.characterAnimator = animator;
+
+        var skeleton = rigObject.AddComponent<Animator>();
+        skeleton.Controller = CharacterAnimations.Skeleton();
+        body.animatorSkeleton = skeleton;
+
+        var brain = interaction.AddComponent<AIBrain>();
+        brain.Enabled = false;
+        character.aIBrain = brain;
+        hub.aiBrain = brain;
+
+        var skin = root.AddComponent<Skin>();
+        skin.charactersLibraryAsset = CharacterLibraries.People;
+        skin.enemiesLibraryAsset = CharacterLibraries.Zombies;
+        var assigner = root.AddComponent<ProductAssigner>();
+        assigner.headMount = headMount;
+        var noSelf = root.AddComponent<noSelfColl>();
+        noSelf.characterBehaviour = character;
+        var finisher = root.AddComponent<Finisher>();
+        finisher.characterBehaviour = character;
+
+        var take = new SceneObject("TakeControl", pelvis.Transform);
+        take.Transform.Position = new Vector2(0, 3.2f);
+        take.Transform.Rotation = 0f;
+        var icon = new SceneObject("TakeControlIcon", take.Transform);
+        var iconRenderer = icon.AddComponent<SpriteRenderer>();
+        iconRenderer.Sprite = CharacterIcons.TakeControl;
+        iconRenderer.SortingLayerName = SortingNames.Foreground;
+        icon.AddComponent<WorldButton>().halfSize = new Vector2(0.35f, 0.35f);
+        var trigger = new SceneObject("CharacterTrigger", take.Transform);
+        var takeButton = take.AddComponent<CharacterTakeControlButton>();
+        takeButton.characterBehaviour = character;
+        takeButton.characterTrigger = trigger;
+        hub.characterPickCanvas = take;
+        return root;
+    }
+
+    static CharacterPart BuildLimb(BoneDef b, Transform parent, RigidBody2D? connected, Transform rigBone)
+    {
+        var o = new SceneObject(b.Name, parent);
+        o.Transform.Position = new Vector2(b.X, b.Y);
+        o.Transform.Rotation = 0f;
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.Mass = b.Mass;
+        rb.AngularDrag = 2f;
+        var col = o.AddComponent<CapsuleCollider2D>();
+        col.Direction = CapsuleDirection2D.Vertical;
+        col.Size = new Vector2(b.Radius * 2f, b.Length + b.Radius * 2f);
+        col.Offset = new Vector2(0, b.Up ? b.Length * 0.5f : -b.Length * 0.5f);
+        if (connected != null)
+        {
+            var hinge = o.AddComponent<HingeJoint2D>();
+            hinge.ConnectedBody = connected;
+            hinge.Anchor = Vector2.Zero;
+            hinge.UseLimits = true;
+            hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
+            hinge.BreakForce = b.BreakForce;
+        }
+        var balance = o.AddComponent<Balance>();
+        balance.restingAngle = b.RestingAngle;
+        balance.animatedOffset = rigBone;
+
+        int order = b.SortingOrder * SortingStride;
+        var bone = new SceneObject("Bone", o.Transform);
+        var boneRenderer = bone.AddComponent<SpriteRenderer>();
+        boneRenderer.Sprite = CharacterLibraries.BoneSprite(b);
+        boneRenderer.SortingLayerName = SortingNames.Character;
+        boneRenderer.SortingOrder = order;
+
+        var flesh = new SceneObject("Flesh", o.Transform);
+        var fleshRenderer = flesh.AddComponent<SpriteRenderer>();
+        fleshRenderer.SortingLayerName = SortingNames.Character;
+        fleshRenderer.SortingOrder = order + 1;
+        flesh.AddComponent<SpriteResolver>().SetCategoryAndLabel(b.ArtKey, "0");
+        var d2d = flesh.AddComponent<DestructibleSprite>();
+        var sync = flesh.AddComponent<SyncingDestructableWithSkinResolver>();
+        sync.spriteRenderer = fleshRenderer;
+        sync.d2dSprite = d2d;
+        sync.updateRotation = false;
+        // The skin swaps sprites on every change; keep the destructible copy in step with it.
+        sync.disableOnUpdate = false;
+        var fleshRb = flesh.AddComponent<RigidBody2D>();
+        fleshRb.Simulated = false;
+        fleshRb.Mass = b.Mass * 0.3f;
+        var fleshCol = flesh.AddComponent<CapsuleCollider2D>();
+        fleshCol.Direction = CapsuleDirection2D.Vertical;
+        fleshCol.Size = col.Size;
+        fleshCol.Offset = col.Offset;
+        fleshCol.Enabled = false;
+        var off = flesh.AddComponent<CharacterFleshOffActivator>();
+        off.rb = fleshRb;
+        off.col = fleshCol;
+
+        var part = o.AddComponent<CharacterPart>();
+        part.type = b.Type;
+        part.isRootBone = b.Parent == null;
+        part.boneObject = bone;
+        part.characterFleshOffScript = off;
+        if (b.Parent != null)
+        {
+            var bleed = new SceneObject("BleedPoint", o.Transform);
+            bleed.Transform.LocalPosition = Vector2.Zero;
+            var bp = bleed.AddComponent<CharacterBleedPoint>();
+            bp.bloodMaterials.AddRange(BloodEffects.BleedMaterials);
+            part.bleedPoints.Add(bp);
+        }
+        return part;
+    }
+}

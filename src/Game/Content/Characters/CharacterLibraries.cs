@@ -1,0 +1,34 @@
+using Engine.Rendering;
+
+namespace Game.Content.Characters;
+
+/// <summary>The two skin libraries (people and zombies) and the bone sprites, painted once per process.</summary>
+public static class CharacterLibraries
+{
+    static SpriteLibraryAsset? people, zombies;
+    static readonly Dictionary<string, Sprite> bones = new();
+    static readonly object gate = new();
+
+    public static SpriteLibraryAsset People { get { lock (gate) return people ??= Build("people skins", SkinLooks.People); } }
+    public static SpriteLibraryAsset Zombies { get { lock (gate) return zombies ??= Build("zombie skins", SkinLooks.Zombies); } }
+
+    public static Sprite BoneSprite(BoneDef b)
+    {
+        lock (gate)
+        {
+            if (!bones.TryGetValue(b.ArtKey, out var s)) bones[b.ArtKey] = s = LimbArt.Bone(b);
+            return s;
+        }
+    }
+
+    static SpriteLibraryAsset Build(string name, SkinLook[] looks)
+    {
+        var asset = new SpriteLibraryAsset(name);
+        foreach (var key in CharacterSkeletons.ArtKeys)
+        {
+            var def = Array.Find(CharacterSkeletons.Human, b => b.ArtKey == key)!;
+            for (int i = 0; i < looks.Length; i++) asset.AddEntry(key, i.ToString(), LimbArt.Flesh(def, looks[i]));
+        }
+        return asset;
+    }
+}

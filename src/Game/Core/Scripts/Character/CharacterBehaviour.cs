@@ -1,0 +1,128 @@
+using System.Collections;
+using Character.AI;
+using Engine.Core;
+using Engine.Timing;
+using Sandbox.Product;
+
+namespace Sandbox.Character;
+
+/// <summary>
+/// The logical centre of a character: health, life state, who drives it, and the notifications the body,
+/// the brain, the player's hub and the game modes listen to. Listeners run in the order they subscribed.
+/// </summary>
+public sealed class CharacterBehaviour : Behaviour
+{
+    public const float PlayerDeathDelay = 3f;
+    public const float CharacterDeathDelay = 4f;
+
+    public CharacterVersion characterVersion = CharacterVersion.v2;
+    public bool canBeControlled = true;
+    CharacterStatus _status = CharacterStatus.Alive;
+    CharacterControlType _controlType = CharacterControlType.None;
+    public int maxHP = 100;
+    public int currentHP;
+    public Action<CharacterStatus>? OnStatusChange;
+    public Action<CharacterControlType>? OnControlChange;
+    public Action? OnCharacterDeath;
+    public static Action? OnPlayerDeath;
+    public AIBrain? aIBrain;
+    public CharacterControlType lastControlType = CharacterControlType.None;
+    public event Action? OnHealthChanged;
+
+    // The player's death is announced even when the body goes before the 3 s are up: the lose panel waits for it.
+    bool playerDeathPending;
+
+    public CharacterStatus Status => _status;
+
+    /// <summary>Writing sends no notification; use <see cref="CharacterControlChange"/> for that.</summary>
+    public CharacterControlType ControlType { get => _controlType; set => _controlType = value; }
+
+    public bool IsAIControlled => _controlType is CharacterControlType.AIFriendly or CharacterControlType.AIAggresive;
+
+    public float CurrentHP => currentHP;
+
+    /// <summary>The template's starting status (editor data); only <see cref="SetDead"/> changes it later.</summary>
+    public void SetInitialStatus(CharacterStatus status) => _status = status;
+
+    protected override void Awake() => currentHP = maxHP;
+
+    protected override void Start()
+    {
+        AssignCurrentHpAtZombie();
+        OnControlChange?.Invoke(_controlType);
+        if (IsAIControlled && EngineObject.Alive(aIBrain)) aIBrain!.Enabled = true;
+    }
+
+    void AssignCurrentHpAtZombie()
+    {
+        if (SceneTypeManager.HasInstance && SceneTypeManager.Instance.CurrentType() == CurrentSceneType.SURVIVAL
+            && _controlType == CharacterControlType.AIAggresive)
+            currentHP = maxHP;
+    }
+
+    public void ChangeHP(int value)
+    {
+        // A corpse keeps 0: healing must not bring a dead character's health back above zero.
+        if (_status == CharacterStatus.Dead) return;
+        currentHP = Math.Min(maxHP, currentHP + value);
+        if (_controlType == CharacterControlType.Player) OnHealthChanged?.Invoke();
+        if (currentHP <= 0) SetDead();
+    }
+
+    public void IncreaseHealth(float _value)
+    {
+        int hp = (int)MathF.Round(maxHP * _value, MidpointRounding.ToEven);
+        maxHP = hp;
+        currentHP = hp;
+    }
+
+    public void SetDead()
+    {
+        if (_status != CharacterStatus.Alive) return;
+        currentHP = 0;
+        lastControlType = _controlType;
+        playerDeathPending = lastControlType == CharacterControlType.Player;
+        StartSequence(DeathSequence());
+        CharacterStatusChange(CharacterStatus.Dead);
+    }
+
+    public void CharacterControlChange(CharacterControlType newControlType)
+    {
+        _controlType = newControlType;
+        OnControlChange?.Invoke(newControlType);
+    }
+
+    void CharacterStatusChange(CharacterStatus newStatus)
+    {
+        _status = newStatus;
+        _controlType = CharacterControlType.None;
+        OnControlChange?.Invoke(CharacterControlType.None);
+        OnStatusChange?.Invoke(newStatus);
+    }
+
+    IEnumerator DeathSequence()
+    {
+        yield return Wait.Seconds(PlayerDeathDelay);
+        RaisePlayerDeath();
+        yield return Wait.Seconds(CharacterDeathDelay - PlayerDeathDelay);
+        OnCharacterDeath?.Invoke();
+    }
+
+    void RaisePlayerDeath()
+    {
+        if (!playerDeathPending) return;
+        playerDeathPending = false;
+        OnPlayerDeath?.Invoke();
+    }
+
+    protected override void OnDisable() => FlushPlayerDeath();
+
+    protected override void OnDestroy() => FlushPlayerDeath();
+
+    void FlushPlayerDeath()
+    {
+        // The sequence dies with the object; the player's death must still reach the game's lose flow.
+        if (!playerDeathPending || EngineHost.Current.IsQuitting) return;
+        RaisePlayerDeath();
+    }
+}

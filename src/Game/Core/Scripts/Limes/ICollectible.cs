@@ -1,0 +1,6 @@
+namespace Sandbox.Limes;
+
+public interface ICollectible
+{
+    void Collect();
+}

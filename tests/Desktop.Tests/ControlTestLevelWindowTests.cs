@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>The control test level in the real window, driven by key presses injected with xdotool.</summary>
+public class ControlTestLevelWindowTests
+{
+    static int WoodPixels(PngImage img, int x0, int x1)
+    {
+        int n = 0;
+        for (int y = 300; y < 470; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var (r, g, b, _) = img.Pixel(x, y);
+                if (Math.Abs(r - 156) < 14 && Math.Abs(g - 107) < 14 && Math.Abs(b - 60) < 14) n++;
+            }
+        return n;
+    }
+
+    static string Shoot(string dir, string name, string keys)
+    {
+        var png = Path.Combine(dir, name);
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 720 --screenshot '{png}' --data-dir '{dir}'";
+        var script = $"{game} & p=$!; sleep 6; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
+        using var proc = Process.Start(psi)!;
+        var err = proc.StandardError.ReadToEndAsync();
+        proc.StandardOutput.ReadToEnd();
+        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
+        Assert.True(File.Exists(png), err.Result);
+        return png;
+    }
+
+    [Fact]
+    public void WalkingRightWithTheKeyboard_BringsThePlatformToTheMiddleOfTheView()
+    {
+        if (!File.Exists("/usr/bin/xdotool")) return;
+        var dir = GameProcess.TempDir();
+        var still = PngImage.Load(Shoot(dir, "still.png", ""));
+        var walked = PngImage.Load(Shoot(dir, "walked.png", "xdotool keydown d; sleep 1.6; xdotool keyup d; xdotool key space; xdotool keydown Right; sleep 0.5;"));
+
+        // Standing at the start the low platform is right of the player; after the walk it is left of centre.
+        Assert.True(WoodPixels(still, 700, 1180) > 100, "the platform should be right of the player at the start");
+        Assert.True(WoodPixels(still, 200, 640) < 20, "no platform left of centre at the start");
+        Assert.True(WoodPixels(walked, 200, 640) > 100, "the player did not walk right");
+        // The sticks and the jump button are on screen: the orange jump button above the aim stick.
+        var (jr, jg, jb, _) = walked.Pixel(1078, 358);
+        Assert.True(jr > 200 && jg > 110 && jg < 170 && jb < 90, $"jump button colour was {jr},{jg},{jb}");
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Character.AI;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Tests.Character;
+using Sandbox.Character;
+using Sandbox.Player;
+using Sandbox.Weapons;
+
+namespace Game.Tests.Character.Player;
+
+public class PlayerControlTests : ControlLevelFixture
+{
+    [Fact]
+    public void ThePlayerStartsArmedAndWithoutABrain_AndTheCamerasFollowItsTarget()
+    {
+        Assert.True(Holder.WeaponEquipped);
+        Assert.False(EngineObject.Alive(Player.SceneObject.GetComponentInChildren<AIBrain>()));
+        var target = CameraAttacher.Instance!.currentTarget!;
+        Assert.NotNull(target.GetComponent<PlayerCameraTarget>());
+        Assert.Null(target.Parent);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheMoveStickDrivesTheBody_AndTheAimStickTurnsTheArmAndTheFacing()
+    {
+        float x0 = PlayerPos.X;
+        Hold(Key.A, 30);
+        Assert.True(PlayerPos.X < x0 - 0.5f, $"walked from {x0} to {PlayerPos.X}");
+        Hold(Key.D, 60);
+        Assert.True(PlayerPos.X > x0, "walking back right");
+        Assert.Equal(1f, PlayerBody.Flip);
+
+        // Aiming behind the armed body turns it round and puts the arm's target behind it.
+        Keys.Press(Key.LeftArrow);
+        Frames(2);
+        Assert.Equal(-1f, PlayerBody.Flip);
+        Assert.True(Arm.Transform.Position.X < PlayerPos.X);
+        Assert.True(Arm.CanShoot());
+        Keys.Release(Key.LeftArrow);
+        Frames(2);
+        Assert.False(Arm.CanShoot());
+    }
+
+    [Fact]
+    public void JumpLiftsTheBodyOffTheGround()
+    {
+        Frames(20);
+        float y0 = PlayerPos.Y;
+        Hold(Key.Space, 1);
+        Frames(10);
+        Assert.True(PlayerPos.Y > y0 + 0.5f, $"jumped from {y0} to {PlayerPos.Y}");
+    }
+
+    [Fact]
+    public void ReleasingAStickReportsReleasedBeforeTheValueReturnsToZero()
+    {
+        var aim = PlayerMobileInputAdapter.Instance!.aimJoystick;
+        var seen = new List<Vector2>();
+        aim.Released += () => seen.Add(aim.Direction);
+        Keys.Press(Key.RightArrow);
+        Frames(2);
+        Keys.Release(Key.RightArrow);
+        Frames(2);
+        Assert.Single(seen);
+        Assert.Equal(1f, seen[0].X, 3);
+        Assert.Equal(Vector2.Zero, aim.Direction);
+    }
+
+    [Fact]
+    public void DropThenEquip_TogglesTheHudAndTheHandSolver()
+    {
+        var buttons = Sandbox.UI.EquipAndDropButtons.Instance!;
+        var hub = Player.SceneObject.GetComponentInChildren<PlayerInteractionController>()!;
+        var solver = Holder.frontHandLimbSolver!;
+        Frames(2);
+        Assert.Equal(1f, solver.Weight);
+        Assert.True(buttons.aimJoystick!.ActiveSelf);
+        var pistol = Holder.currentWeapon!;
+
+        buttons.dropButton!.OnClick.Invoke();
+        Frames(2);
+        Assert.False(Holder.WeaponEquipped);
+        Assert.Null(pistol.Transform.Parent);
+        Assert.True(pistol.body!.Simulated);
+        Assert.False(buttons.aimJoystick.ActiveSelf);
+        Assert.False(buttons.dropButton.SceneObject.ActiveSelf);
+        Assert.Equal(0f, solver.Weight);
+
+        hub.EquipWeapon(pistol);
+        Frames(2);
+        Assert.True(Holder.WeaponEquipped);
+        Assert.False(pistol.body.Simulated);
+        Assert.True(buttons.aimJoystick.ActiveSelf);
+        Assert.Equal(1f, solver.Weight);
+    }
+
+    [Fact]
+    public void DeathDetachesTheCamerasAfterThreeSeconds_AndThePlayerComesBackAtTheSpawn()
+    {
+        var first = Player;
+        first.ChangeHP(-1000);
+        Frames(1);
+        Assert.NotNull(CameraAttacher.Instance!.currentTarget);
+        Seconds(2.5f);
+        Assert.True(CameraAttacher.Instance.IsDetachPending);
+        Seconds(1f);
+        // The fresh player attached the cameras and that cancelled the pending detach.
+        Assert.NotSame(first, Player);
+        Assert.Equal(CharacterStatus.Alive, Player.Status);
+        Assert.False(CameraAttacher.Instance.IsDetachPending);
+        Assert.NotNull(CameraAttacher.Instance.currentTarget);
+        Assert.True(MathF.Abs(PlayerPos.X - Game.Content.Scenes.ControlTestLevel.PlayerStart.X) < 1f);
+        Seconds(1f);
+        Assert.False(first.IsLive());
+    }
+}
