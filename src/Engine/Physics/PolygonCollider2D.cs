@@ -50,17 +50,37 @@ public sealed class PolygonCollider2D : Collider2D
         ShapeChanged();
     }
 
+    /// <summary>Replaces every outline with one rebuild (a destructible sprite's outline after a stamp).</summary>
+    public void SetPaths(IReadOnlyList<System.Numerics.Vector2[]> outlines)
+    {
+        paths.Clear();
+        foreach (var p in outlines) paths.Add((System.Numerics.Vector2[])p.Clone());
+        ShapeChanged();
+    }
+
     internal override bool CanUpdateInPlace => false;
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
     {
+        var outlines = new List<Vertices>(paths.Count);
         foreach (var path in paths)
         {
-            if (path.Length < 3) continue;
             var verts = new Vertices(path.Length);
             foreach (var p in path) verts.Add(System.Numerics.Vector2.Transform(p + Offset, toBody).ToAether());
+            outlines.Add(verts);
+        }
+        var holeOf = PolygonHoles.Find(outlines);
+        for (int k = 0; k < outlines.Count; k++)
+        {
+            var verts = outlines[k];
+            if (holeOf[k] >= 0 || verts.Count < 3) continue;
             if (Math.Abs(verts.GetSignedArea()) < 1e-8f) continue;
             verts.ForceCounterClockWise();
+            if (verts.Holes != null)
+            {
+                AddPieces(Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Delauny, true, 0.001f, true), into);
+                continue;
+            }
             if (verts.Count <= Settings.MaxPolygonVertices && verts.IsConvex())
             {
                 into.Add(new PolygonShape(verts, 0f));
@@ -76,11 +96,17 @@ public sealed class PolygonCollider2D : Collider2D
                 // A self-crossing outline: fall back to ear clipping, which copes with more.
                 pieces = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Earclip, true, 0.001f, true);
             }
-            foreach (var piece in pieces)
-            {
-                if (piece.Count < 3 || Math.Abs(piece.GetSignedArea()) < 1e-8f) continue;
-                into.Add(new PolygonShape(piece, 0f));
-            }
+            AddPieces(pieces, into);
+        }
+    }
+
+    static void AddPieces(List<Vertices> pieces, List<Shape> into)
+    {
+        foreach (var piece in pieces)
+        {
+            if (piece.Count < 3 || Math.Abs(piece.GetSignedArea()) < 1e-8f) continue;
+            piece.ForceCounterClockWise();
+            into.Add(new PolygonShape(piece, 0f));
         }
     }
 }

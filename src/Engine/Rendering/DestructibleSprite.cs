@@ -202,8 +202,12 @@ public sealed class DestructibleSprite : Behaviour
             result[k] = pts;
         }
         paths = result;
+        FollowCollider();
         ShapeChanged?.Invoke(this);
     }
+
+    // A polygon collider beside the sprite takes the outline, so what was stamped away stops colliding.
+    void FollowCollider() => GetComponent<Engine.Physics.PolygonCollider2D>()?.SetPaths(paths);
 
     // Inside a scene build or a template, Awake comes later than the builder's first stamps: take the copy on demand.
     void EnsureBuilt()
@@ -227,6 +231,9 @@ public sealed class DestructibleSprite : Behaviour
         spriteRenderer.SpriteChanged += OnRendererSpriteChanged;
         EnsureBuilt();
     }
+
+    // A collider added after this one has the outline from its first frame on.
+    protected internal override void Start() => FollowCollider();
 
     // A renderer that got its sprite after this was added: adopt it once. Later swaps are the owner's call.
     void OnRendererSpriteChanged(SpriteRenderer r)

@@ -75,6 +75,8 @@ public sealed class SequenceScheduler
 
     bool Due(TimedSequence s, TimedSequence.WaitKind phase)
     {
+        // A wait begun in this frame's update (or later) is never over in the same frame.
+        if (phase == TimedSequence.WaitKind.NextFrame && s.waitFrame == time.FrameCount) return false;
         switch (s.kind)
         {
             case TimedSequence.WaitKind.NextFrame:
@@ -121,6 +123,7 @@ public sealed class SequenceScheduler
                 return;
             }
             if (!s.IsRunning) return; // stopped from inside
+            s.waitFrame = time.FrameCount;
             if (!moved)
             {
                 s.stack.Pop();

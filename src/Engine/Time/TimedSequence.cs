@@ -9,6 +9,7 @@ public sealed class TimedSequence
     internal readonly Stack<IEnumerator> stack = new();
     internal WaitKind kind;
     internal double resumeAt;
+    internal long waitFrame; // the frame it started waiting in: frame-phase waits resume in a later one
     internal Wait.ConditionWait? condition;
     internal TimedSequence? awaited;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Timing;
 
 namespace Engine.Tests.Core;
 
@@ -118,6 +119,48 @@ public class LifecycleTests : EngineFixture
         Assert.Contains(Errors, e => e.Contains("boom"));
     }
 
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("Sequence")]
+    [InlineData("Timer")]
+    [InlineData("OnDestroy")]
+    public void AnExceptionInAnyCallbackReachesTheCrashHandlersAndLaterFramesStillRun(string where)
+    {
+        var reported = new List<(Exception ex, string context)>();
+        Log.AddExceptionHandler((ex, context) => reported.Add((ex, context)));
+        var bad = new SceneObject("bad").AddComponent<ThrowsIn>();
+        bad.Where = where;
+        if (where == "Sequence") bad.StartSequence(bad.ThrowAfterAFrame());
+        if (where == "Timer") bad.Invoke("Fail", 0.01f);
+        if (where == "OnDestroy") EngineObject.Destroy(bad);
+        new SceneObject("good").AddComponent<Recorder>();
+
+        Frames(3);
+
+        var (ex, context) = Assert.Single(reported);
+        Assert.Equal("boom in " + where, ex.Message);
+        Assert.NotEmpty(context);
+        Assert.Contains(Errors, e => e.Contains("boom in " + where));
+        Assert.Equal(3, Recorder.Journal.Count(s => s == "r.Update"));
+    }
+
+    [Fact]
+    public void ASpawnersWritesAfterInstantiatingLandBeforeStart()
+    {
+        var template = new Template("reader", () =>
+        {
+            var o = new SceneObject("reader");
+            o.AddComponent<ReadsInStart>();
+            return o;
+        });
+        var spawned = SceneObject.Instantiate(template).GetComponent<ReadsInStart>()!;
+        Assert.True(spawned.Woke);
+        spawned.Speed = 3;
+        Frames(1);
+        Assert.Equal(3, spawned.SpeedAtStart);
+    }
+
     [Fact]
     public void MessagesReachEveryComponentWithThatMethod()
     {
@@ -156,6 +199,28 @@ public class LifecycleTests : EngineFixture
             EngineObject.Destroy(Target);
             SawDeadDuringFrame = !Target.IsAlive;
         }
+    }
+
+    class ThrowsIn : Behaviour
+    {
+        public string Where = "";
+        void Fail() => throw new InvalidOperationException("boom in " + Where);
+        protected override void Start() { if (Where == "Start") Fail(); }
+        protected override void Update() { if (Where == "Update" && Time.FrameCount == 1) Fail(); }
+        protected override void OnDestroy() { if (Where == "OnDestroy") Fail(); }
+        public System.Collections.IEnumerator ThrowAfterAFrame()
+        {
+            yield return null;
+            Fail();
+        }
+    }
+
+    class ReadsInStart : Behaviour
+    {
+        public bool Woke;
+        public int Speed, SpeedAtStart = -1;
+        protected override void Awake() => Woke = true;
+        protected override void Start() => SpeedAtStart = Speed;
     }
 
     class Throws : Behaviour

@@ -95,6 +95,44 @@ public class SequenceAndTimerTests : EngineFixture
         Assert.Equal(0, d.Ticks);
     }
 
+    // What happens to the owner after one frame, and whether its sequence and its repeating timer go on.
+    [Theory]
+    [InlineData("nothing", true, true)]
+    [InlineData("disable component", true, true)]
+    [InlineData("switch off object", false, true)]
+    [InlineData("switch off parent", false, true)]
+    [InlineData("stop all sequences", false, true)]
+    [InlineData("stop that sequence", false, true)]
+    [InlineData("cancel timers", true, false)]
+    [InlineData("destroy component", false, false)]
+    [InlineData("destroy object", false, false)]
+    public void SequencesEndWithTheirOwnerWhileTimersByNameFollowTheirOwnRule(string action, bool sequenceGoesOn, bool timerGoesOn)
+    {
+        var parent = new SceneObject("parent");
+        var r = new SceneObject("runner", parent.Transform).AddComponent<Runner>();
+        var seq = r.StartSequence(r.Count(Wait.NextFrame));
+        r.InvokeRepeating("Tick", 0.02f, 0.02f);
+        Frames(1);
+        switch (action)
+        {
+            case "disable component": r.Enabled = false; break;
+            case "switch off object": r.SceneObject.SetActive(false); break;
+            case "switch off parent": parent.SetActive(false); break;
+            case "stop all sequences": r.StopAllSequences(); break;
+            case "stop that sequence": r.StopSequence(seq); break;
+            case "cancel timers": r.CancelInvoke(); break;
+            case "destroy component": EngineObject.Destroy(r); break;
+            case "destroy object": EngineObject.Destroy(r.SceneObject); break;
+        }
+        Frames(1); // destruction lands at the end of this frame
+        int steps = r.Steps.Count, ticks = r.Ticks;
+        Frames(5);
+
+        Assert.Equal(sequenceGoesOn, r.Steps.Count > steps);
+        Assert.Equal(timerGoesOn, r.Ticks > ticks);
+        Assert.Equal(timerGoesOn, r.IsInvoking("Tick"));
+    }
+
     [Fact]
     public void TimeScaleZeroStopsScaledWaitsAndFixedStepsButNotRealTimeWaits()
     {

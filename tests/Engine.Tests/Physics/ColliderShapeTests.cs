@@ -85,6 +85,31 @@ public class ColliderShapeTests : PhysicsTestBase
         Assert.True(ball.Transform.Position.Y < -1f);
     }
 
+    // Square outline of the given half size, counter-clockwise unless told otherwise.
+    static Vector2[] Square(float h, bool clockwise = false)
+    {
+        var p = new Vector2[] { new(-h, -h), new(h, -h), new(h, h), new(-h, h) };
+        if (clockwise) Array.Reverse(p);
+        return p;
+    }
+
+    [Theory]
+    [InlineData(true, true, false, true)]   // a clockwise ring inside: a hole, the island in it is solid again
+    [InlineData(false, true, true, true)]   // same winding: both solid, as authored
+    [InlineData(true, false, false, false)] // a hole without an island
+    public void An_outline_inside_another_of_the_opposite_winding_is_a_hole(bool innerClockwise, bool island, bool midSolid, bool centreSolid)
+    {
+        var poly = new SceneObject("frame").AddComponent<PolygonCollider2D>();
+        var paths = new List<Vector2[]> { Square(2), Square(1, innerClockwise) };
+        if (island) paths.Add(Square(0.3f));
+        poly.SetPaths(paths);
+        Steps(1);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1.5f, 0)));
+        Assert.Equal(midSolid, Physics2D.OverlapPoint(new Vector2(0.6f, 0.1f)) != null);
+        Assert.Equal(centreSolid, Physics2D.OverlapPoint(new Vector2(0.05f, 0.1f)) != null);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2.5f, 0)));
+    }
+
     [Fact]
     public void A_concave_polygon_is_split_into_convex_pieces_of_one_collider()
     {

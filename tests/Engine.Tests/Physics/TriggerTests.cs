@@ -81,6 +81,22 @@ public class TriggerTests : PhysicsTestBase
         Assert.Equal(2, zoneLog.Count("trigger-exit", "player"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_either_side_reports_the_exit_to_the_other_even_to_a_disabled_receiver(bool destroyBall)
+    {
+        var (zone, zoneLog, ball, ballLog) = BallInZone();
+        var survivor = destroyBall ? zoneLog : ballLog;
+        survivor.Enabled = false;
+        EngineObject.Destroy(destroyBall ? ball : zone);
+        Steps(1);
+        Assert.Equal(1, survivor.Count("trigger-exit", destroyBall ? "player" : "zone"));
+        Steps(3);
+        Assert.Equal(1, survivor.Count("trigger-exit"));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void A_trigger_never_pushes()
     {
