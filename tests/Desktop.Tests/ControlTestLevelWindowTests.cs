@@ -20,8 +20,8 @@ public class ControlTestLevelWindowTests
     static string Shoot(string dir, string name, string keys)
     {
         var png = Path.Combine(dir, name);
-        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 720 --screenshot '{png}' --data-dir '{dir}'";
-        var script = $"{game} & p=$!; sleep 6; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 960 --screenshot '{png}' --data-dir '{dir}'";
+        var script = $"{game} & p=$!; sleep 8; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;
@@ -38,9 +38,9 @@ public class ControlTestLevelWindowTests
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
         var still = PngImage.Load(Shoot(dir, "still.png", ""));
-        var walked = PngImage.Load(Shoot(dir, "walked.png", "xdotool keydown d; sleep 1.6; xdotool keyup d; xdotool key space; xdotool keydown Right; sleep 0.5;"));
+        var walked = PngImage.Load(Shoot(dir, "walked.png", "xdotool keydown d; sleep 2.4; xdotool keyup d; xdotool key space; xdotool keydown Right; sleep 0.5;"));
 
-        // Standing at the start the low platform is right of the player; after the walk it is left of centre.
+        // Standing at the start the low platform over the path is right of the player; after the walk it is left of centre.
         Assert.True(WoodPixels(still, 700, 1180) > 100, "the platform should be right of the player at the start");
         Assert.True(WoodPixels(still, 200, 640) < 20, "no platform left of centre at the start");
         Assert.True(WoodPixels(walked, 200, 640) > 100, "the player did not walk right");

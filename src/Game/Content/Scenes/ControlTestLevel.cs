@@ -25,7 +25,7 @@ public static class ControlTestLevel
     public static readonly Vector2 CheckpointAt = new(17f * Scale, 0f);
     /// <summary>Bodies are placed by their hips: spawn points stand this high above the ground.</summary>
     public const float SpawnHeight = Game.Content.Characters.CharacterSkeletons.HipHeight;
-    public static readonly float[] ZombieXs = { 9f * Scale, 24f * Scale, 31f * Scale };
+    public static readonly float[] ZombieXs = { 11f * Scale, 24f * Scale, 31f * Scale };
 
     public static void Build(Scene scene)
     {
