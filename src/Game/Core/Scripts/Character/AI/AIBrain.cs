@@ -76,24 +76,6 @@ public class AIBrain : Behaviour
         neutralStates.Add(AIState.Wandering);
     }
 
-    /// <summary>Wires the brain to its hub after the component was added (templates built in code).</summary>
-    public void Bind(PlayerInteractionController hub)
-    {
-        if (character.IsLive())
-        {
-            character!.OnStatusChange -= OnCharacterStatusChange;
-            character.OnControlChange -= OnCharacterControlChange;
-        }
-        characterInteractionController = hub;
-        movementScript = hub.playerScript;
-        character = hub.characterBehaviour;
-        if (character.IsLive())
-        {
-            character!.OnStatusChange += OnCharacterStatusChange;
-            character.OnControlChange += OnCharacterControlChange;
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (character.IsLive() || character != null)

@@ -34,8 +34,8 @@ public class PlayerInteractionController : Behaviour
 
     CharacterBehaviour? subscribed;
 
-    /// <summary>Subscribes to the character and drops the visibility probe; templates built in code call it once wired.</summary>
-    public void Bind(CharacterBehaviour character)
+    /// <summary>Subscribes to the character and drops the visibility probe.</summary>
+    void Bind(CharacterBehaviour character)
     {
         Unsubscribe();
         characterBehaviour = character;
@@ -116,8 +116,6 @@ public class PlayerInteractionController : Behaviour
         if (type != CurrentSceneType.SANDBOX)
         {
             if (ragdollScript.IsLive()) ragdollScript!.DestroyCharacter();
-            // The switcher may not own the root yet (stand-in bodies): the character goes all the same.
-            if (characterBehaviour.IsLive()) EngineObject.Destroy(characterBehaviour!.SceneObject);
             return;
         }
         StripToCorpse();
