@@ -38,7 +38,10 @@ public sealed class Balance : Behaviour
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Follow();
+
+    /// <summary>Asks for this step's turn toward the target; the last call in a step wins.</summary>
+    public void Follow()
     {
         if (_rigidbody == null) return;
         if (EngineObject.Alive(body))

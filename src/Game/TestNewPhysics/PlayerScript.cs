@@ -187,9 +187,9 @@ public sealed class PlayerScript : Behaviour
             else if (Flip < 0 && canFlip) FlipCharacter(1);
         }
         if (!air && isGrounded && !isAttacking) GroundedStates(origin);
+        // Turning mirrors the whole body at once: the limbs' motion is mirrored with it.
+        if (turnedThisStep) ragdollScript?.MirrorLimbVelocities(rb2d.Velocity, vel);
         rb2d.Velocity = vel;
-        // Turning reverses the whole body at once: the limbs go with it rather than tear at their joints.
-        if (turnedThisStep) ragdollScript?.SetLimbVelocities(vel);
         turnedThisStep = false;
 
         if (isGrounded && isJumpPressed && nextJumpTimer <= 0)

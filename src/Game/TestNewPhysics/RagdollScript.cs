@@ -174,6 +174,9 @@ public sealed class RagdollScript : Behaviour
             j.BreakForce = float.PositiveInfinity;
         }
         turnSettle = StartSequence(SettleAfterTurn());
+        // Followers that already stepped before the mirror asked to turn toward the old facing's pose.
+        foreach (var b in GetComponentsInChildren<Balance>())
+            if (b.Enabled) b.Follow();
     }
 
     readonly List<HingeJoint2D> turnJoints = new();
@@ -195,11 +198,22 @@ public sealed class RagdollScript : Behaviour
         turnForces.Clear();
     }
 
-    /// <summary>Every limb moves with this velocity (the body turned round as one piece).</summary>
-    public void SetLimbVelocities(Vector2 velocity)
+    /// <summary>
+    /// Carries the limbs' motion across the mirror: each limb keeps its motion relative to the body, its
+    /// sideways part reversed, on top of the body's new velocity. Their spin is dropped: it belongs to the old
+    /// pose, and the followers give the mirrored pose its own from this step on (kept or reversed, it flung
+    /// the legs into the ground and the body up).
+    /// </summary>
+    public void MirrorLimbVelocities(Vector2 bodyBefore, Vector2 bodyAfter)
     {
         foreach (var p in GetComponentsInChildren<CharacterPart>())
-            if (p.partRB != null && p.partRB.BodyType == BodyType.Dynamic) p.partRB.Velocity = velocity;
+        {
+            var rb = p.partRB;
+            if (rb == null || rb.BodyType != BodyType.Dynamic) continue;
+            var relative = rb.Velocity - bodyBefore;
+            rb.Velocity = bodyAfter + new Vector2(-relative.X, relative.Y);
+            rb.AngularVelocity = 0f;
+        }
     }
 
     /// <summary>Mirrors the authored limits of the joints that keep them when the body turns round.</summary>
