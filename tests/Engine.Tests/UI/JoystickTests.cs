@@ -135,4 +135,24 @@ public class JoystickTests : UiFixture
         Assert.Equal(-1f, atRelease);
         Assert.Equal(0f, stick.Horizontal);
     }
+
+    [Theory]
+    [InlineData(-1f, 0f, -100f, 0f)]
+    [InlineData(0f, 1f, 0f, 100f)]
+    [InlineData(1f, 1f, 70.7107f, 70.7107f)]
+    public void TheKeyboardMirrorMovesTheHandleAsAFingerWould_AndItReturnsOnRelease(float x, float y, float hx, float hy)
+    {
+        var stick = MakeStick();
+        Frames(1);
+
+        stick.SetMirroredInput(new Vector2(x, y));
+        Frames(1);
+        var pushed = stick.Handle!.AnchoredPosition;
+        stick.SetMirroredInput(Vector2.Zero);
+        Frames(1);
+
+        Assert.Equal(hx, pushed.X, 2);
+        Assert.Equal(hy, pushed.Y, 2);
+        Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
+    }
 }

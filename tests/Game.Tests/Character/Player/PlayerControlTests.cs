@@ -71,6 +71,27 @@ public class PlayerControlTests : ControlLevelFixture
         Assert.Equal(Vector2.Zero, aim.Direction);
     }
 
+    /// <summary>The keys push the sticks the player sees, whose knobs move as under a finger and come back.</summary>
+    [Theory]
+    [InlineData("Move stick", Key.D, 1f, 0f)]
+    [InlineData("Move stick", Key.A, -1f, 0f)]
+    [InlineData("Aim stick", Key.UpArrow, 0f, 1f)]
+    public void TheKeysMoveTheOnScreenSticksKnob_AndReleaseReturnsIt(string name, Key key, float x, float y)
+    {
+        var shown = SceneObject.FindObjectsOfType<Joystick>().Single(j => j.Name == name && j.Handle != null);
+        var adapter = PlayerMobileInputAdapter.Instance!;
+        Assert.Same(shown, name == "Move stick" ? adapter.moveJoystick : adapter.aimJoystick);
+        float reach = shown.Base!.Rect.Size.X * 0.5f * shown.HandleRange;
+        Keys.Press(key);
+        Frames(2);
+        var pushed = shown.Handle!.AnchoredPosition;
+        Keys.Release(key);
+        Frames(2);
+        Assert.Equal(x * reach, pushed.X, 2);
+        Assert.Equal(y * reach, pushed.Y, 2);
+        Assert.Equal(Vector2.Zero, shown.Handle.AnchoredPosition);
+    }
+
     [Fact]
     public void DropThenEquip_TogglesTheHudAndTheHandSolver()
     {

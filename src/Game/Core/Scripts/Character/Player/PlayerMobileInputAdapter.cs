@@ -21,8 +21,9 @@ public class PlayerMobileInputAdapter : Behaviour
     protected override void Awake()
     {
         instance = this;
-        moveJoystick = PlainStick("Move stick");
-        aimJoystick = PlainStick("Aim stick");
+        // A scene being built wakes its components at the end: the interface may have handed its sticks over already.
+        if (!moveJoystick.IsLive()) moveJoystick = PlainStick("Move stick");
+        if (!aimJoystick.IsLive()) aimJoystick = PlainStick("Aim stick");
     }
 
     protected override void OnDestroy()
