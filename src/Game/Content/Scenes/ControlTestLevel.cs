@@ -33,8 +33,9 @@ public static class ControlTestLevel
         FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f * CameraScale), CameraScale);
 
         Block("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
-        Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete);
-        Block("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete);
+        // The end walls are not ground: limbs swinging against them must not count as hard landings.
+        Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        Block("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
         // Every platform clears a standing body's head: the walk and the chase run along the ground beneath.
         Block("Low platform", new Vector2(4f, 2.1f), new Vector2(7f, 2.4f), Palette.Wood, Palette.Wood);
         Block("High platform", new Vector2(11f, 3.8f), new Vector2(14f, 4.1f), Palette.Wood, Palette.Wood);
@@ -82,7 +83,7 @@ public static class ControlTestLevel
     }
 
     /// <summary>A static box from its lower-left to its upper-right corner, drawn with a lighter top.</summary>
-    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body)
+    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
     {
         min *= Scale;
         max *= Scale;
@@ -90,7 +91,7 @@ public static class ControlTestLevel
         var o = new SceneObject(name);
         o.Transform.Position = (min + max) * 0.5f;
         // The bodies find their footing on the ground layer only.
-        o.Layer = GameLayers.Ground;
+        o.Layer = layer < 0 ? GameLayers.Ground : layer;
         o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
         o.AddComponent<BoxCollider2D>().Size = size;
         int w = Math.Max(8, (int)(size.X * 50)), h = Math.Max(8, (int)(size.Y * 50));

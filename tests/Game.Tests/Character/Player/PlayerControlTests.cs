@@ -45,6 +45,18 @@ public class PlayerControlTests : ControlLevelFixture
     }
 
     [Fact]
+    public void WalkingIntoTheEndWallAndAimingThereCostsNoHealth()
+    {
+        // Long enough to reach the left wall and press against it for a few seconds.
+        Hold(Key.A, 420);
+        Keys.Press(Key.LeftArrow);
+        Frames(200);
+        Keys.Release(Key.LeftArrow);
+        Assert.Equal(CharacterStatus.Alive, Player.Status);
+        Assert.Equal(Player.maxHP, Player.currentHP);
+    }
+
+    [Fact]
     public void JumpLiftsTheBodyOffTheGround()
     {
         // Armed, the jump keeps a tenth of its push: the bare-handed jump is the one that clears platforms.
