@@ -201,18 +201,7 @@ public static class CharacterFactory
         balance.restingAngle = b.RestingAngle;
         balance.animatedOffset = rigBone;
 
-        int order = b.SortingOrder * SortingStride;
-        var bone = new SceneObject("Bone", o.Transform);
-        var boneRenderer = bone.AddComponent<SpriteRenderer>();
-        boneRenderer.Sprite = CharacterLibraries.BoneSprite(b);
-        boneRenderer.SortingLayerName = SortingNames.Character;
-        boneRenderer.SortingOrder = order;
-
-        var flesh = new SceneObject("Flesh", o.Transform);
-        var fleshRenderer = flesh.AddComponent<SpriteRenderer>();
-        fleshRenderer.SortingLayerName = SortingNames.Character;
-        fleshRenderer.SortingOrder = order + 1;
-        flesh.AddComponent<SpriteResolver>().SetCategoryAndLabel(b.ArtKey, "0");
+        var (bone, flesh, fleshRenderer) = LimbLayers.Add(o, b);
         var d2d = flesh.AddComponent<DestructibleSprite>();
         var sync = flesh.AddComponent<SyncingDestructableWithSkinResolver>();
         sync.spriteRenderer = fleshRenderer;

@@ -91,17 +91,7 @@ public static class CharacterFactoryV2
             }
             o.AddComponent<copyAnim>().target = bones[b.Name];
             o.AddComponent<Balance>().restingAngle = b.RestingAngle;
-            int order = b.SortingOrder * CharacterFactory.SortingStride;
-            var bone = new SceneObject("Bone", o.Transform);
-            var br = bone.AddComponent<SpriteRenderer>();
-            br.Sprite = CharacterLibraries.BoneSprite(b);
-            br.SortingLayerName = SortingNames.Character;
-            br.SortingOrder = order;
-            var flesh = new SceneObject("Flesh", o.Transform);
-            var fr = flesh.AddComponent<SpriteRenderer>();
-            fr.SortingLayerName = SortingNames.Character;
-            fr.SortingOrder = order + 1;
-            flesh.AddComponent<SpriteResolver>().SetCategoryAndLabel(b.ArtKey, "0");
+            var bone = LimbLayers.Add(o, b).Bone;
             var part = o.AddComponent<CharacterPart>();
             part.type = b.Type;
             part.isRootBone = parentPart == null;
