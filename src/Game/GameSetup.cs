@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Content;
 using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
+using Game.Content.Texts;
 
 namespace Game;
 
@@ -17,6 +18,7 @@ public static class GameSetup
     {
         Options = options;
         GameLayers.Apply();
+        GameTexts.Install();
         // Bodies and limbs need the physics step in every scene.
         PhysicsSystem.For(host);
         host.Scenes.Register(FirstScene, BootScene.Build);

@@ -1,0 +1,12 @@
+namespace Game.Content.Texts;
+
+/// <summary>Texts shared by several screens.</summary>
+public static class CommonTexts
+{
+    public static IEnumerable<TextEntry> Entries() => new TextEntry[]
+    {
+        new("Common/Loading", "Загрузка", "Loading", "جار التحميل"),
+        new("Common/Back", "Назад", "Back", "رجوع"),
+        new("Common/Close", "Закрыть", "Close", "إغلاق"),
+    };
+}
