@@ -12,8 +12,8 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
-        // Esc closing is checked by the loop; raylib's own exit key stays on Esc too.
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc belongs to the game (back one screen, pause); only the window's close button ends the loop.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         open = true;
     }
