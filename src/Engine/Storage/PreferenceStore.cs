@@ -112,6 +112,14 @@ public sealed class PreferenceStore
         host.Quitting += () => Save();
     }
 
+    /// <summary>Says once that the folder cannot be written; saves are still tried quietly, in case it becomes writable.</summary>
+    public void ReportUnwritable(string message)
+    {
+        if (failing) return;
+        Log.Error(message);
+        failing = true;
+    }
+
     /// <summary>Saves pending changes if the last save was long enough ago (called at the end of each frame).</summary>
     public void SaveIfDue(double realTime)
     {
