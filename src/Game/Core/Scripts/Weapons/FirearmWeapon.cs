@@ -20,9 +20,37 @@ public class FirearmWeapon : Behaviour
     public Transform? muzzle;
     public LineRenderer? tracer;
     public int ShotsFired { get; private set; }
+    /// <summary>Shots use no ammunition; survival turns it off.</summary>
+    public bool isInfiniteWeapon = true;
+    public int bulletsNumbers;
+    public int maxAmmoWeapon;
+    /// <summary>Ammunition left, after each shot of a finite gun and after a refill.</summary>
+    public Action<int>? OnShoot;
+    bool ammoRead;
     float cooldown;
     float tracerLeft;
     readonly List<RaycastHit2D> hits = new();
+
+    protected override void Start() => InitWeaponData();
+
+    void InitWeaponData()
+    {
+        if (ammoRead || !weapon.IsLive()) return;
+        ammoRead = true;
+        maxAmmoWeapon = weapon!.weaponData.maxAmmo;
+        bulletsNumbers = maxAmmoWeapon;
+    }
+
+    public string GetBulletsString() => $"{bulletsNumbers}/{maxAmmoWeapon}";
+    public int GetBulletsNumbers() => bulletsNumbers;
+    public int GetMaxAmmoWeapon() => maxAmmoWeapon;
+    public void TurnOffInfiniteWeapon() => isInfiniteWeapon = false;
+
+    public void RecoverBulletsNumbers()
+    {
+        if (weapon.IsLive()) bulletsNumbers = weapon!.weaponData.maxAmmo;
+        OnShoot?.Invoke(bulletsNumbers);
+    }
 
     protected override void Update()
     {
@@ -33,7 +61,13 @@ public class FirearmWeapon : Behaviour
             if (tracerLeft <= 0 && tracer.IsLive()) tracer!.Enabled = false;
         }
         if (!weapon.IsLive() || !weapon!.isEquipped || !weapon.canShoot || cooldown > 0) return;
+        if (!isInfiniteWeapon && bulletsNumbers < 1) return;
         Fire();
+        if (!isInfiniteWeapon)
+        {
+            bulletsNumbers--;
+            OnShoot?.Invoke(bulletsNumbers);
+        }
     }
 
     void Fire()
