@@ -29,5 +29,7 @@ public static class GameSetup
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
+        Game.Content.Survival.SurvivalScene.InstallLevels();
+        host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
     }
 }
