@@ -105,8 +105,8 @@ public static class SurvivalArt
                 p.Fill(Shapes.Circle(c, 10), Palette.UiBad, 2, Palette.Outline);
                 break;
             case "health":
-                p.Fill(Shapes.Union(Shapes.Union(Shapes.Circle(new Vector2(40, 48), 24), Shapes.Circle(new Vector2(80, 48), 24)),
-                    Triangle(new Vector2(60, 108), new Vector2(18, 60), new Vector2(102, 60))), Palette.UiBad, 3, Palette.Outline);
+                p.Fill(Shapes.Union(Shapes.Union(Shapes.Circle(new Vector2(40, 74), 24), Shapes.Circle(new Vector2(80, 74), 24)),
+                    Triangle(new Vector2(60, 12), new Vector2(18, 62), new Vector2(102, 62))), Palette.UiBad, 3, Palette.Outline);
                 break;
             case "speed":
                 p.Fill(Shapes.Union(Shapes.Capsule(new Vector2(20, 60), new Vector2(70, 60), 9), Shapes.Union(

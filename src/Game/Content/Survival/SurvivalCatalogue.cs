@@ -64,7 +64,7 @@ public static class SurvivalCatalogue
         levelIcon = SurvivalArt.Icon("damage"),
     };
 
-    public static readonly Template Pistol = TestPistol.Template;
+    public static readonly Template Pistol = Gun("Pistol", new WeaponData { bulletDamage = 20, fireRate = 4f, maxAmmo = 24 });
     public static readonly Template Smg = Gun("Submachine gun", new WeaponData { bulletDamage = 14, fireRate = 8f, maxAmmo = 30 });
     public static readonly Template Magnum = Gun("Magnum", new WeaponData { bulletDamage = 45, fireRate = 1.6f, maxAmmo = 8 });
 

@@ -134,6 +134,8 @@ public static class SurvivalScene
         waves.waveTitle = hud.Title;
         foreach (var x in new[] { -HalfWidth + 3f, HalfWidth - 3f })
             waves.spawnerPoints.Add(Point($"Zombie spawn {x}", new Vector2(x, SpawnHeight)));
+        // The arena is wider than the default chase distance: every zombie must find the player.
+        waves.zombieChaseDistance = 2.2f * HalfWidth;
         w.Waves = waves;
 
         var timer = logic.AddComponent<WaveStartTimer>();

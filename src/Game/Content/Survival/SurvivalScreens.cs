@@ -109,9 +109,9 @@ public static class SurvivalScreens
         var right = Arrow(root, "Arrow right", true);
 
         var restart = KeyButton(root, "Restart", "Survival/Restart", Palette.UiAccent.WithAlpha(0.92f), 24);
-        restart.RectTransform.Place(new Vector2(1, 1), new Vector2(-160, -22), new Vector2(124, 48), new Vector2(1, 1));
+        restart.RectTransform.Place(new Vector2(1, 1), new Vector2(-160, -70), new Vector2(124, 48), new Vector2(1, 1));
         var exit = KeyButton(root, "Exit", "Survival/Exit", Palette.UiBad.WithAlpha(0.92f), 24);
-        exit.RectTransform.Place(new Vector2(1, 1), new Vector2(-24, -22), new Vector2(124, 48), new Vector2(1, 1));
+        exit.RectTransform.Place(new Vector2(1, 1), new Vector2(-24, -70), new Vector2(124, 48), new Vector2(1, 1));
 
         title.Hide();
         timer.SceneObject.SetActive(false);
