@@ -18,8 +18,8 @@ public static class CharacterControlWiring
 {
     public const float AimReach = 1.6f;
     public const float RestDrop = -1.3f, RestReach = 0.5f;
-    /// <summary>The pistol is drawn for a smaller body; the mount scales it to these hands.</summary>
-    public const float WeaponScale = 2.2f;
+    /// <summary>Weapons are drawn at these bodies' size: the mount keeps them as they are.</summary>
+    public const float WeaponScale = 1f;
     public const int ZombieHealth = 60;
 
     public static PlayerInteractionController Attach(BodyParts parts)
