@@ -1,9 +1,10 @@
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Characters;
 using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
 using Sandbox.Survival;
-using Sandbox.Weapons;
 using Wave = Sandbox.Survival.SurvivalLevelData.Wave;
 
 namespace Game.Content.Survival;
@@ -27,14 +28,7 @@ public static class SurvivalCatalogue
     static SceneObject Kind(string name, float health, float speed, Color tint)
     {
         // The kind is the plain zombie's body and brain, told apart by its strength and a tint over its skin.
-        var z = ControlBody.Build(name, zombie: true);
-        var brain = z.GetComponentInChildren<Character.AI.AIBrain>()!;
-        brain.walkSpeed = 1.4f;
-        brain.chaseSpeed = 3.2f;
-        brain.chaseDistance = 12f;
-        brain.stoppingDistance = 2.6f;
-        brain.attackDistance = 3.2f;
-        brain.wanderingDistance = 6f;
+        var z = CharacterFactory.BuildV3(name, zombie: true);
         var kind = z.AddComponent<SurvivalZombieKind>();
         kind.healthScale = health;
         kind.speedScale = speed;
@@ -64,28 +58,23 @@ public static class SurvivalCatalogue
         levelIcon = SurvivalArt.Icon("damage"),
     };
 
-    public static readonly Template Pistol = Gun("Pistol", new WeaponData { bulletDamage = 20, fireRate = 4f, maxAmmo = 24 });
-    public static readonly Template Smg = Gun("Submachine gun", new WeaponData { bulletDamage = 14, fireRate = 8f, maxAmmo = 30 });
-    public static readonly Template Magnum = Gun("Magnum", new WeaponData { bulletDamage = 45, fireRate = 1.6f, maxAmmo = 8 });
-
-    // The loot firearms are the pistol with other tuning until the weapon templates list lands.
-    static Template Gun(string name, WeaponData data) => new(name, () =>
-    {
-        var gun = TestPistol.Build();
-        gun.Name = name;
-        gun.GetComponent<Weapon>()!.weaponData = data;
-        return gun;
-    });
+    public static Template Pistol => WeaponTemplates.Pistol;
 
     public static List<AirDropLootSpawner.WeaponData> Firearms() => new()
     {
-        new() { prefab = Pistol, icon = SurvivalArt.Gun("pistol", 70, Palette.Metal) },
-        new() { prefab = Smg, icon = SurvivalArt.Gun("smg", 110, Painter.Darken(Palette.Metal, 0.25f)) },
-        new() { prefab = Magnum, icon = SurvivalArt.Gun("magnum", 90, Palette.Concrete) },
+        new() { prefab = WeaponTemplates.Revolver, icon = WeaponArt.Revolver().Sprite },
+        new() { prefab = WeaponTemplates.Rifle, icon = WeaponArt.Rifle().Sprite },
+        new() { prefab = WeaponTemplates.Shotgun, icon = WeaponArt.Shotgun().Sprite },
+        new() { prefab = WeaponTemplates.SniperRifle, icon = WeaponArt.Sniper().Sprite },
+        new() { prefab = WeaponTemplates.MachineGun, icon = WeaponArt.MachineGun().Sprite },
     };
 
-    /// <summary>No melee weapon exists yet: the melee entries stay hidden while this pool is empty.</summary>
-    public static List<AirDropLootSpawner.WeaponData> Melees() => new();
+    public static List<AirDropLootSpawner.WeaponData> Melees() => new()
+    {
+        new() { prefab = WeaponTemplates.Knife, icon = WeaponArt.Knife().Sprite },
+        new() { prefab = WeaponTemplates.Axe, icon = WeaponArt.Axe().Sprite },
+        new() { prefab = WeaponTemplates.Sword, icon = WeaponArt.Sword().Sprite },
+    };
 
     static AirDropUIViewDataSettings Entry(AirDropLootType type, AirDropPurchaseType purchase) => new()
     {

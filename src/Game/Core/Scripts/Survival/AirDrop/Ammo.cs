@@ -46,9 +46,7 @@ public sealed class Ammo : Behaviour
     FirearmWeapon? HeldFirearm()
     {
         if (!standing.IsLive()) return null;
-        foreach (var gun in standing!.SceneObject.GetComponentsInChildren<FirearmWeapon>())
-            if (gun.IsActiveAndEnabled && gun.weapon.IsLive() && gun.weapon!.isEquipped) return gun;
-        var holder = standing.GetComponentInParent<CharacterBehaviour>()?.GetComponent<CharacterWeapon>();
+        var holder = standing!.GetComponentInParent<CharacterBehaviour>()?.GetComponent<CharacterWeapon>();
         var held = holder?.currentWeapon;
         return held.IsLive() ? held!.SceneObject.GetComponentInChildren<FirearmWeapon>() : null;
     }

@@ -123,6 +123,9 @@ public sealed class WaveSpawner : Behaviour
             var body = _zombie;
             brain.OnDead += () => OnZombieDead(body);
         }
+        foreach (var dealer in _zombie.GetComponentsInChildren<Sandbox.Weapons.DamageDealer>(true))
+            dealer.damage = level.damageFromEnemy;
+        // The striking hand hits with its own damage figure.
         foreach (var hitbox in _zombie.GetComponentsInChildren<AttackHitbox>(true))
             hitbox.damage = level.damageFromEnemy;
     }

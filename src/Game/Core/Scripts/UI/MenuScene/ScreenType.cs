@@ -1,5 +1,6 @@
 namespace Sandbox.UI;
 
+/// <summary>Every screen a scene can hold; the switcher finds screen objects by these values.</summary>
 public enum ScreenType
 {
     MAIN = 0,
