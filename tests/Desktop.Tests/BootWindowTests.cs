@@ -31,7 +31,8 @@ public class BootWindowTests
     [Fact]
     public void AfterTheBootTheFirstSceneIsShownAndTheOverlayIsGone()
     {
-        var img = Shot(240);
+        // The staged start-up takes its time: 1 s, the network's 2 s start, 1 s, then the analytics check.
+        var img = Shot(420);
         Assert.True(Near(img.Pixel(60, 60), 34, 48, 74), $"menu background {img.Pixel(60, 60)}");
         Assert.True(Near(img.Pixel(60, 700), 34, 48, 74), $"overlay still up: {img.Pixel(60, 700)}");
         Assert.True(Near(img.Pixel(300, 500), 44, 61, 92), $"card {img.Pixel(300, 500)}");

@@ -156,5 +156,6 @@ public sealed class PluginInitializer : Behaviour
         if (alwaysUseBannerOnIOS) AdsManager.ShowBanner();
     }
 
-    public void CheckForInternet() => connectionActive = InternetTime.CheckInternetConnection();
+    // The test waits off the main thread, so the frame never stalls on a slow network.
+    public void CheckForInternet() => InternetTime.CheckInternetConnectionAsync(ok => connectionActive = ok);
 }
