@@ -64,8 +64,9 @@ public sealed class DesktopDevice : IDevice
 
     public static HttpResult Get(string url, TimeSpan timeout)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            return new HttpResult(0, null, "not a web address");
+        // https only; plain http is let through for this machine's own listeners (tests).
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+            return new HttpResult(0, null, "not an https address");
         try
         {
             using var cts = new CancellationTokenSource(timeout);
