@@ -18,7 +18,8 @@ public class BootWindowTests
     [Fact]
     public void TheBootShowsTheLoadingOverlayWithItsBar()
     {
-        var img = Shot(10);
+        // Past the start-up's first 1 s pause, while the bar creeps towards the advertising stage's target.
+        var img = Shot(150);
         Assert.True(Near(img.Pixel(60, 700), 91, 127, 58), $"ground {img.Pixel(60, 700)}");
         Assert.True(Near(img.Pixel(318, 648), 255, 138, 52), $"bar fill {img.Pixel(318, 648)}");
         Assert.True(Near(img.Pixel(960, 648), 30, 43, 26), $"bar track {img.Pixel(960, 648)}");
