@@ -302,18 +302,18 @@ public sealed class LocalAdNetwork : EngineSystem, IAdNetwork, IRenderPass, IInp
 
     void DrawBanner(IRenderDevice d, FontHandle font, Banner b)
     {
-        float s = Scale, w = Math.Min(screenWidth, 728 * s), h = 90 * s;
+        float s = Scale, w = Math.Min(screenWidth, 320 * s), h = 50 * s;
         float x = (screenWidth - w) / 2, y = b.Position == BannerPosition.BottomCenter ? screenHeight - h : 0;
         if (b.Background.A > 0) d.DrawRect(new Vector2(0, y), new Vector2(screenWidth, h), b.Background);
         d.DrawRect(new Vector2(x, y), new Vector2(w, h), BannerFill);
-        d.DrawRect(new Vector2(x, y), new Vector2(w, 3 * s), CardTop);
-        d.DrawCircle(new Vector2(x + 48 * s, y + h / 2), 30 * s, CardTop);
-        d.DrawCircle(new Vector2(x + 48 * s, y + h / 2), 14 * s, CardAccent);
-        d.DrawRect(new Vector2(x + 96 * s, y + 22 * s), new Vector2(w * 0.45f, 16 * s), Grey);
-        d.DrawRect(new Vector2(x + 96 * s, y + 50 * s), new Vector2(w * 0.30f, 12 * s), Grey with { A = 0.6f });
-        d.DrawRect(new Vector2(x + w - 150 * s, y + 25 * s), new Vector2(110 * s, 40 * s), CardTop);
-        d.DrawRect(new Vector2(x + w - 30 * s, y + 4 * s), new Vector2(26 * s, 16 * s), Badge);
-        d.DrawText(font, "AD", new Vector2(x + w - 27 * s, y + 5 * s), 13 * s, 0, Ink);
+        d.DrawRect(new Vector2(x, y), new Vector2(w, 2 * s), CardTop);
+        d.DrawCircle(new Vector2(x + h / 2, y + h / 2), h * 0.36f, CardTop);
+        d.DrawCircle(new Vector2(x + h / 2, y + h / 2), h * 0.16f, CardAccent);
+        d.DrawRect(new Vector2(x + h, y + h * 0.28f), new Vector2(w * 0.42f, h * 0.16f), Grey);
+        d.DrawRect(new Vector2(x + h, y + h * 0.58f), new Vector2(w * 0.28f, h * 0.12f), Grey with { A = 0.6f });
+        d.DrawRect(new Vector2(x + w - 84 * s, y + h * 0.25f), new Vector2(62 * s, h * 0.5f), CardTop);
+        d.DrawRect(new Vector2(x + w - 18 * s, y + 3 * s), new Vector2(16 * s, 10 * s), Badge);
+        d.DrawText(font, "AD", new Vector2(x + w - 16.5f * s, y + 3.5f * s), 8 * s, 0, Ink);
     }
 
     void DrawFullscreen(IRenderDevice d, FontHandle font, Fullscreen f)
