@@ -28,6 +28,21 @@ public sealed class TestAds : IAds
     public override void ShowInterstitial() => interstitials++;
 }
 
+/// <summary>Keeps the names of the events the game logs.</summary>
+public sealed class RecordingAnalytics : Engine.Services.Analytics.IAnalyticsService
+{
+    readonly List<string> events;
+    public RecordingAnalytics(List<string> events) => this.events = events;
+    public void SetDebugLogging(bool on) { }
+    public void CheckAndFixDependencies(Action<Engine.Services.Analytics.DependencyStatus> completedOnWorker) =>
+        completedOnWorker(Engine.Services.Analytics.DependencyStatus.Available);
+    public void SetCollectionEnabled(bool on) { }
+    public void SetUserProperty(string name, string value) { }
+    public void SetSessionTimeout(TimeSpan timeout) { }
+    public void LogEvent(string name, IReadOnlyList<Engine.Services.Analytics.AnalyticsParameter> parameters) => events.Add(name);
+    public void RecordCrash(Exception exception, string context, bool fatal) { }
+}
+
 /// <summary>The survival scene on a headless host, with an in-memory store, a test advertiser and the analytics events kept.</summary>
 public abstract class SurvivalFixture : GameFixture
 {
@@ -35,7 +50,6 @@ public abstract class SurvivalFixture : GameFixture
     protected readonly List<string> Events = new();
     protected readonly PreferenceStore Store = new(null);
     protected TestAds Ads = null!;
-    readonly Action<string> record;
 
     protected SurvivalFixture()
     {
@@ -44,16 +58,17 @@ public abstract class SurvivalFixture : GameFixture
         Prefs.Use(Store, Host);
         GameSetup.Configure(Host, new GameOptions());
         CharacterBehaviour.OnPlayerDeath = null;
-        record = Events.Add;
-        AnalyticsEventer.Logged += record;
-        Ads = new SceneObject("Test ads").AddComponent<TestAds>();
-        SceneObject.KeepAcrossLoads(Ads.SceneObject);
+        Engine.Services.PlatformServices.Current.Analytics = new RecordingAnalytics(Events);
+        var services = new SceneObject("Test services");
+        SceneObject.KeepAcrossLoads(services);
+        services.AddComponent<Zelvo.Analytics>();
+        services.AddComponent<AdsManager>();
+        Ads = services.AddComponent<TestAds>();
         AdsManager.InitAds(Ads);
     }
 
     public override void Dispose()
     {
-        AnalyticsEventer.Logged -= record;
         Time.TimeScale = 1f;
         base.Dispose();
     }

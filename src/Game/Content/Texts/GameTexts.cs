@@ -12,6 +12,7 @@ public static class GameTexts
         HudTexts.Entries,
         CharacterTexts.Entries,
         SurvivalTexts.Entries,
+        ServicesTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>

@@ -1,8 +1,9 @@
 using Engine.Core;
 
-/// <summary>The advertising adapter's contract; the adapter registers itself with <see cref="AdsManager.InitAds"/>.</summary>
+/// <summary>What the advertising facade needs of an advertising network's adapter.</summary>
 public abstract class IAds : Behaviour
 {
+    /// <summary>Raised each time a rewarded advertisement ends: once for the reward, once for the close.</summary>
     public Action? OnRewardedAdComplete;
 
     public virtual void InitAds() { }
@@ -12,4 +13,8 @@ public abstract class IAds : Behaviour
     public virtual void ShowRewarded(Action rewardCallback) { }
     public virtual bool IsInterstitialAvailable() => false;
     public virtual bool IsRewardedAvailable() => false;
+
+    public bool OnRewardedAdCompleteIsNull() => OnRewardedAdComplete == null;
+
+    public void RewardedAdCompleteEvent() => OnRewardedAdComplete?.Invoke();
 }
