@@ -154,7 +154,8 @@ public static class CharacterFactory
         skin.charactersLibraryAsset = CharacterLibraries.People;
         skin.enemiesLibraryAsset = CharacterLibraries.Zombies;
         var assigner = root.AddComponent<ProductAssigner>();
-        assigner.headMount = headMount;
+        assigner.playerHead = headMount;
+        assigner.playerSkin = skin;
         var noSelf = root.AddComponent<noSelfColl>();
         noSelf.characterBehaviour = character;
         var finisher = root.AddComponent<Finisher>();
