@@ -3,6 +3,7 @@ using Engine.Physics;
 using Game.Content;
 using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
+using Game.Content.Scenes.WeaponsLab;
 using Game.Content.Texts;
 
 namespace Game;
@@ -29,5 +30,6 @@ public static class GameSetup
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
+        host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
     }
 }
