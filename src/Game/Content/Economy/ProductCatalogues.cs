@@ -1,6 +1,6 @@
 using Engine.Core;
 using Game.Content.Characters;
-using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
 using Sandbox.Product;
 using static Sandbox.Product.ProductViewData;
 
@@ -69,12 +69,10 @@ public static class ProductCatalogues
     {
         var list = new List<ProductViewData>();
         int n = 0;
-        foreach (var weapon in WeaponList())
+        foreach (var weapon in WeaponTemplates.All)
         {
-            // Every third weapon after the first is bought, every fourth unlocked by an advertisement.
-            var type = n == 0 ? EnPriceType.FREE : n % 4 == 3 ? EnPriceType.AD : n % 3 == 1 ? EnPriceType.MONEY : EnPriceType.FREE;
-            list.Add(Spawnable(weapon, "Weapon_", EnSpawnObjectType.WEAPON, type, type == EnPriceType.MONEY ? 150 + 50 * n : 0));
-            n++;
+            var (type, price) = Offer(n++, 150);
+            list.Add(Spawnable(weapon.Template, weapon.DisplayName, "Weapon_" + weapon.Key, EnSpawnObjectType.WEAPON, type, price));
         }
         return list;
     }
@@ -83,14 +81,21 @@ public static class ProductCatalogues
     {
         var list = new List<ProductViewData>();
         int n = 0;
-        foreach (var o in ObjectList())
+        foreach (var prop in PropTemplates.All)
         {
-            var type = n % 5 == 4 ? EnPriceType.AD : n % 3 == 2 ? EnPriceType.MONEY : EnPriceType.FREE;
-            list.Add(Spawnable(o, "Object_", EnSpawnObjectType.INTERACTIVE_OBJECT, type, type == EnPriceType.MONEY ? 100 + 50 * n : 0));
-            n++;
+            var (type, price) = Offer(n++, 100);
+            list.Add(Spawnable(prop.Template, prop.DisplayName, "Object_" + prop.Key, EnSpawnObjectType.INTERACTIVE_OBJECT, type, price));
         }
         return list;
     }
+
+    // The first of a catalogue is free; after it, by turns: coins (dearer further down), free, an advertisement.
+    static (EnPriceType, int) Offer(int n, int basePrice) => n == 0 ? (EnPriceType.FREE, 0) : (n % 3) switch
+    {
+        1 => (EnPriceType.MONEY, basePrice + 50 * n),
+        2 => (EnPriceType.FREE, 0),
+        _ => (EnPriceType.AD, 0),
+    };
 
     public static List<ProductViewData> Hats()
     {
@@ -107,27 +112,19 @@ public static class ProductCatalogues
             (HatTemplates.TopHat, EnPriceType.DAILY, 0),
         };
         foreach (var (hat, type, price) in hats)
-            list.Add(Spawnable(hat, "Hat_", EnSpawnObjectType.CLOTHES_HAT, type, price));
+            list.Add(Spawnable(hat, hat.Name, "Hat_" + hat.Name.Replace(" ", ""), EnSpawnObjectType.CLOTHES_HAT, type, price));
         return list;
     }
 
-    static ProductViewData Spawnable(Template t, string prefix, EnSpawnObjectType spawn, EnPriceType type, int price)
+    static ProductViewData Spawnable(Template t, string title, string saveKey, EnSpawnObjectType spawn, EnPriceType type, int price) => new()
     {
-        string name = t.Name.Replace(" ", "");
-        return new ProductViewData
-        {
-            title = t.Name,
-            icon = TemplateIcons.Render(t),
-            priceType = type,
-            price = price,
-            spawnObjectType = spawn,
-            prefab = t,
-            saveKey = prefix + name,
-            analitycsKey = type is EnPriceType.MONEY or EnPriceType.AD ? "Shop_" + prefix + name : "",
-        };
-    }
-
-    static IEnumerable<Template> WeaponList() => new[] { TestPistol.Template };
-
-    static IEnumerable<Template> ObjectList() => Array.Empty<Template>();
+        title = title,
+        icon = TemplateIcons.Render(t),
+        priceType = type,
+        price = price,
+        spawnObjectType = spawn,
+        prefab = t,
+        saveKey = saveKey,
+        analitycsKey = type is EnPriceType.MONEY or EnPriceType.AD ? "Shop_" + saveKey : "",
+    };
 }
