@@ -8,6 +8,8 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        MenuTexts.Entries,
+        HudTexts.Entries,
         EconomyTexts.Entries,
     };
 

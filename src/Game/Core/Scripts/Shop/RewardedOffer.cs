@@ -44,7 +44,11 @@ public static class RewardedOffer
     {
         public bool IsRewardedAvailable() => false;
         public void ShowRewarded(Action onRewarded) { }
-        public void ShowNoAdsNotice() => Log.Info("No rewarded advertisement available.");
+        public void ShowNoAdsNotice()
+        {
+            if (Sandbox.UI.NoAdsConnection.Instance is { } notice) notice.StartAnimation();
+            else Log.Info("No rewarded advertisement available.");
+        }
         public void LogEvent(string eventName) => Log.Info("Logging a " + eventName + " event.");
     }
 }
