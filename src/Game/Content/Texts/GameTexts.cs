@@ -10,6 +10,7 @@ public static class GameTexts
         CommonTexts.Entries,
         MenuTexts.Entries,
         HudTexts.Entries,
+        CharacterTexts.Entries,
         EconomyTexts.Entries,
     };
 
