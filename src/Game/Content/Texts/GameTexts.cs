@@ -13,6 +13,7 @@ public static class GameTexts
         CharacterTexts.Entries,
         SurvivalTexts.Entries,
         ServicesTexts.Entries,
+        EconomyTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
