@@ -20,7 +20,7 @@ public static class GameSetup
         GameLayers.Apply();
         GameTexts.Install();
         // Bodies and limbs need the physics step in every scene.
-        PhysicsSystem.For(host);
+        GameLayers.ApplyCollisions(PhysicsSystem.For(host));
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(MenuPlaceholder.SceneName, MenuPlaceholder.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
@@ -29,5 +29,6 @@ public static class GameSetup
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
+        host.Scenes.Register(Game.Content.Scenes.WeaponsLab.HazardsLab.SceneName, Game.Content.Scenes.WeaponsLab.HazardsLab.Build);
     }
 }

@@ -5,7 +5,7 @@ namespace Sandbox.UI;
 
 /// <summary>
 /// The campaign HUD's context controls that the player's hub shows and hides (stand-in until the HUD lands:
-/// the aim stick and the drop button).
+/// the aim stick, the drop button and the car's get-out and horn buttons).
 /// </summary>
 public class EquipAndDropButtons : Behaviour
 {
@@ -15,7 +15,12 @@ public class EquipAndDropButtons : Behaviour
 
     public SceneObject? aimJoystick;
     public Button? dropButton;
+    public Button? getoutCarButton;
+    public Button? beepButton;
+    public SceneObject? jumpButton;
+    public Action? onCarGetout;
     Action? dropCallback;
+    Action? beepCallback;
 
     protected override void Awake() => instance = this;
 
@@ -41,7 +46,33 @@ public class EquipAndDropButtons : Behaviour
         else dropCallback = callback;
     }
 
-    public void GetoutCarButtonActive(bool flag, Action? callback) { }
+    /// <summary>The leave-car button (the jump button the other way): a show while an action is held keeps that action.</summary>
+    public void GetoutCarButtonActive(bool flag, Action? callback)
+    {
+        if (flag)
+        {
+            if (onCarGetout == null && callback != null)
+            {
+                onCarGetout = callback;
+                getoutCarButton?.OnClick.AddListener(callback);
+            }
+        }
+        else
+        {
+            getoutCarButton?.OnClick.RemoveAllListeners();
+            onCarGetout = null;
+        }
+        if (getoutCarButton.IsLive()) getoutCarButton!.SceneObject.SetActive(flag);
+        if (jumpButton.IsLive()) jumpButton!.SetActive(!flag);
+    }
 
-    public void BeepButtonActive(bool flag, Action? callback) { }
+    /// <summary>The horn button: while shown it runs the latest show's callback.</summary>
+    public void BeepButtonActive(bool flag, Action? callback)
+    {
+        if (!flag) beepButton?.OnClick.RemoveAllListeners();
+        else if (beepCallback != null) beepButton?.OnClick.RemoveListener(beepCallback);
+        beepCallback = flag ? callback : null;
+        if (beepCallback != null) beepButton?.OnClick.AddListener(beepCallback);
+        if (beepButton.IsLive()) beepButton!.SceneObject.SetActive(flag);
+    }
 }
