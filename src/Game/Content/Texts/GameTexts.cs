@@ -8,6 +8,9 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        MenuTexts.Entries,
+        HudTexts.Entries,
+        CharacterTexts.Entries,
         HazardTexts.Entries,
     };
 
