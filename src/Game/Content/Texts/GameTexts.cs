@@ -12,6 +12,7 @@ public static class GameTexts
         HudTexts.Entries,
         CharacterTexts.Entries,
         ServicesTexts.Entries,
+        EconomyTexts.Entries,
         HazardTexts.Entries,
     };
 
