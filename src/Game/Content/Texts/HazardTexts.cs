@@ -1,11 +1,9 @@
 namespace Game.Content.Texts;
 
-/// <summary>Texts of the car's buttons and the names of the car and the hazards.</summary>
+/// <summary>The car's take button and the names of the car and the hazards.</summary>
 public static class HazardTexts
 {
     public const string GetIn = "Car/GetIn";
-    public const string GetOut = "Car/GetOut";
-    public const string Horn = "Car/Horn";
     public const string Car = "Hazards/Car";
     public const string Ladder = "Hazards/Ladder";
     public const string CircularSaw = "Hazards/CircularSaw";
@@ -16,8 +14,6 @@ public static class HazardTexts
     public static IEnumerable<TextEntry> Entries() => new TextEntry[]
     {
         new(GetIn, "Сесть", "Get in", "اركب"),
-        new(GetOut, "Выйти", "Get out", "انزل"),
-        new(Horn, "Сигнал", "Horn", "بوق"),
         new(Car, "Машина", "Car", "سيارة"),
         new(Ladder, "Лестница", "Ladder", "سلم"),
         new(CircularSaw, "Циркулярная пила", "Circular saw", "منشار دائري"),
