@@ -25,10 +25,12 @@ for (int i = 1; i < args.Length; i++)
     {
         case "--pile-steps": pileSteps = int.Parse(args[++i]); break;
         case "--arena-steps": arenaSteps = int.Parse(args[++i]); break;
+        case "--friction": Ragdoll.HingeFriction = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--drag":
             Ragdoll.LinearDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             Ragdoll.AngularDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             break;
+        case "--sleep": RagdollScenes.SleepLinear = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); RagdollScenes.SleepAngular = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         default: Console.WriteLine($"unknown option {args[i]}"); return 1;
     }
 }
