@@ -24,8 +24,8 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return null;
-        // Esc closing is checked by the loop; raylib's own exit key stays on Esc too.
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc belongs to the game (back one screen, pause); only the window's close button ends the loop.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         return new RaylibWindow { RendererName = ReadRendererName() };
     }

@@ -8,7 +8,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class BootScene
 {
-    public const string FirstSceneToLoad = MenuPlaceholder.SceneName;
+    public const string FirstSceneToLoad = Game.Content.Menu.MenuScene.SceneName;
 
     public static void Build(Scene scene)
     {

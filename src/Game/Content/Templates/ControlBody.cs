@@ -16,8 +16,8 @@ namespace Game.Content.Templates;
 public static class ControlBody
 {
     public const string NearUpperArm = "UpperArm_Near", NearForearm = "LowerArm_Near";
-    /// <summary>The pistol is drawn for a smaller body; the mount scales it to these hands.</summary>
-    public const float WeaponScale = 2.2f;
+    /// <summary>Weapons are drawn at these bodies' size: the mount keeps them as they are.</summary>
+    public const float WeaponScale = 1f;
 
     public static SceneObject Build(string name, bool zombie)
     {

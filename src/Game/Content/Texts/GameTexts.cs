@@ -8,6 +8,8 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        MenuTexts.Entries,
+        HudTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
