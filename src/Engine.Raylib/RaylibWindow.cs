@@ -14,11 +14,13 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window, or returns null when the display cannot be reached (the native library then has no window
     /// and would crash on the first frame). Its own log stays quiet unless <paramref name="verboseLog"/>.
     /// </summary>
-    public static RaylibWindow? TryOpen(int width, int height, string title, bool verboseLog, bool multisample = false, bool vsync = true)
+    public static RaylibWindow? TryOpen(int width, int height, string title, bool verboseLog, bool multisample = false, bool vsync = true, bool pacedByCaller = true)
     {
         Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Warning : TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
+        // A swap that waits for the display would land inside the frame's drawing and, with the shell's own pacing,
+        // halve the rate on displays that fake their refresh (Xvfb); the shell paces instead.
+        if (vsync && !pacedByCaller) flags |= ConfigFlags.VSyncHint;
         // A software renderer pays for every sample: the caller asks for it only on a renderer known to be hardware.
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -26,7 +28,8 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         // Esc belongs to the game (back one screen, pause); only the window's close button ends the loop.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
+        // The shell paces the frames itself, so raylib's own wait does not land inside the drawing.
+        Raylib.SetTargetFPS(0);
         return new RaylibWindow { RendererName = ReadRendererName() };
     }
 

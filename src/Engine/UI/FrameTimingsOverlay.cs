@@ -16,10 +16,10 @@ public sealed class FrameTimingsOverlay : Behaviour
         var canvas = UiFactory.Canvas("Frame timings", sortOrder: 1000);
         var back = UiFactory.Panel(canvas.Transform, "Back", new Color(0, 0, 0, 150), 8f);
         back.RaycastTarget = false;
-        back.RectTransform.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(560, 44), new Vector2(1, 1));
+        back.RectTransform.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(760, 44), new Vector2(1, 1));
         label = UiFactory.Label(back.Transform, "Readout", "…", 26f, new Color(255, 255, 255, 255), TextAnchor.MiddleLeft);
         label.RaycastTarget = false;
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(540, 40));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(740, 40));
         timings = EngineHost.Current.Timings;
         timings.Updated += Show;
     }
