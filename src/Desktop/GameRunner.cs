@@ -76,6 +76,7 @@ public sealed class GameRunner
         host.AddSystem(new AudioSystem(options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()));
 
         Prefs.Use(store, host);
+        ServiceWiring.Install(host, dataDir, writable, options);
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
 
         string scene = options.Scene ?? GameSetup.FirstScene;

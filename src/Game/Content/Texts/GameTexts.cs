@@ -10,6 +10,8 @@ public static class GameTexts
         CommonTexts.Entries,
         MenuTexts.Entries,
         HudTexts.Entries,
+        CharacterTexts.Entries,
+        ServicesTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>

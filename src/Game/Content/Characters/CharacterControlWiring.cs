@@ -6,18 +6,21 @@ using Engine.Physics;
 using Sandbox.Character;
 using Sandbox.Player;
 
-namespace Game.Content.Templates;
+namespace Game.Content.Characters;
 
 /// <summary>
-/// Adds the player-control and AI parts to a built character body: the hub with its interaction capsule
-/// (the zombie's chase trigger), the weapon arm with its IK target on the real arm bones, the weapon holder,
-/// the camera target and the brain on the root limb. Every character gets all of them; the player's own
-/// character loses the brain at start.
+/// The control parts every character template carries, of either body version: the hub with its interaction
+/// capsule (the zombie's chase trigger), the weapon arm with its IK target on the real arm limbs, the weapon
+/// holder, the camera target and the brain on the root limb. The player's own character loses the brain at
+/// start; a zombie also gets its striking hand.
 /// </summary>
-public static class PlayerControlRig
+public static class CharacterControlWiring
 {
     public const float AimReach = 1.6f;
     public const float RestDrop = -1.3f, RestReach = 0.5f;
+    /// <summary>Weapons are drawn at these bodies' size: the mount keeps them as they are.</summary>
+    public const float WeaponScale = 1f;
+    public const int ZombieHealth = 60;
 
     public static PlayerInteractionController Attach(BodyParts parts)
     {
@@ -61,7 +64,9 @@ public static class PlayerControlRig
         var cameraTarget = parts.CameraTarget;
         cameraTarget.followTarget = body.Transform;
 
+        // Off until the state hub sees an AI driver at start: a free body's brain never steers it.
         var brain = body.SceneObject.AddComponent<AIBrain>();
+        brain.Enabled = false;
         brain.characterInteractionController = hub;
 
         hub.playerArm = arm;
@@ -86,5 +91,27 @@ public static class PlayerControlRig
         body.cameraPoint = cameraTarget;
         body.charController = character;
         return hub;
+    }
+
+    /// <summary>
+    /// A zombie's tuning and striking hand. Speeds are in metres per second for these bodies; distances run
+    /// from the hips to the player's main capsule, which stands 2 m higher: 2.6 stops the zombie an arm's
+    /// length away, 3.2 is its reach.
+    /// </summary>
+    public static void MakeZombie(CharacterBehaviour character, PlayerInteractionController hub, Transform hand, Collider2D? mainCollider)
+    {
+        character.maxHP = ZombieHealth;
+        // Only the player's capsule carries the "Player" tag the brains chase.
+        if (mainCollider != null) mainCollider.SceneObject.Tag = "Untagged";
+        var brain = hub.aiBrain!;
+        brain.walkSpeed = 1.4f;
+        brain.chaseSpeed = 3.2f;
+        brain.chaseDistance = 12f;
+        brain.stoppingDistance = 2.6f;
+        brain.attackDistance = 3.2f;
+        brain.wanderingDistance = 6f;
+        var hitbox = hand.SceneObject.AddComponent<AttackHitbox>();
+        hitbox.brain = brain;
+        hitbox.owner = character;
     }
 }

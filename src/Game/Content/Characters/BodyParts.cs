@@ -4,7 +4,7 @@ using Engine.Physics;
 using Sandbox.Character;
 using Sandbox.Player;
 
-namespace Game.Content.Templates;
+namespace Game.Content.Characters;
 
 /// <summary>What a built body offers the control parts: its state hub, its controllable body, its weapon arm and its switches.</summary>
 public sealed record BodyParts(
