@@ -43,6 +43,14 @@ public sealed partial class PhysicsSystem
         {
             var rb = bodies[i];
             var b = rb.body!;
+            if (rb.drivenThisStep)
+            {
+                // Driven by code (a live character's limbs): never at rest, even where the library would let it sleep.
+                rb.drivenThisStep = false;
+                rb.restTime = 0;
+                if (b.Enabled && !b.Awake) b.Awake = true;
+                continue;
+            }
             if (!b.Enabled || !b.Awake || b.BodyType == AetherBodyType.Static) { rb.restTime = 0; rb.averageVelocity = default; rb.averageSpin = 0; continue; }
             var v = b.LinearVelocity;
             float w = b.AngularVelocity;
@@ -50,14 +58,12 @@ public sealed partial class PhysicsSystem
             rb.averageSpin += (w - rb.averageSpin) * k;
             bool moving = v.X * v.X + v.Y * v.Y > jitterLin2 || MathF.Abs(w) > jitterAng
                           || rb.averageVelocity.LengthSquared() > lin2 || MathF.Abs(rb.averageSpin) > ang;
-            // A body driven by code this step (a live character's limbs) is never at rest.
-            if (!b.SleepingAllowed || moving || rb.drivenThisStep) rb.restTime = 0;
+            if (!b.SleepingAllowed || moving) rb.restTime = 0;
             else
             {
                 rb.restTime += dt;
                 if (rb.restTime >= TimeToSleep) anyReady = true;
             }
-            rb.drivenThisStep = false;
         }
         // Grouping walks every contact: do it a few times a second, and only when some body is ready.
         if (!anyReady || ++stepsSinceSleepCheck < 10) return;
