@@ -84,7 +84,8 @@ public static class MiniGamesLayout
         button.TargetGraphic = bg;
         var mark = UiFactory.Panel(root.Transform, "Selected", Palette.UiAccent, 10);
         mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(14, 90), MenuStyle.Half);
-        var title = MenuStyle.Plain(root.Transform, "Title", "", 46);
+        mark.SceneObject.SetActive(false);
+        var title = MenuStyle.Plain(root.Transform, "Title", "", 46, MenuStyle.Muted);
         title.RectTransform.Stretch(new Vector2(40, 8), new Vector2(30, 8));
         var badge = UiFactory.Panel(root.Transform, "New", Palette.UiBad, 18);
         badge.RectTransform.Place(new Vector2(1, 1), new Vector2(-20, -6), new Vector2(120, 44), MenuStyle.Half);
