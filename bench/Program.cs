@@ -1,6 +1,18 @@
 using Bench;
 
 // dotnet run -c Release --project bench -- ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]
+// dotnet run -c Release --project bench -- soak [--scene NAME] [--minutes M]
+if (args.Length > 0 && args[0] == "soak")
+{
+    string soakScene = "ControlTest";
+    double minutes = 10;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        if (args[i] == "--scene") soakScene = args[i + 1];
+        else if (args[i] == "--minutes") minutes = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+    return Soak.Run(soakScene, minutes);
+}
 if (args.Length == 0 || args[0] != "ragdolls")
 {
     Console.WriteLine("usage: Bench ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]");

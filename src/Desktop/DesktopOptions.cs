@@ -50,16 +50,24 @@ public sealed class DesktopOptions
         return o;
     }
 
-    /// <summary>--data-dir, else LIMBFALL_DATA_DIR, else the XDG data home.</summary>
-    public string ResolveDataDir()
+    /// <summary>
+    /// --data-dir, else LIMBFALL_DATA_DIR, else the XDG data home ($XDG_DATA_HOME, else $HOME/.local/share).
+    /// Throws <see cref="ArgumentException"/> when none is usable: never falls back to the current folder.
+    /// </summary>
+    public string ResolveDataDir() => ResolveDataDir(Environment.GetEnvironmentVariable);
+
+    public string ResolveDataDir(Func<string, string?> env)
     {
         if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var env = Environment.GetEnvironmentVariable("LIMBFALL_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var own = env("LIMBFALL_DATA_DIR");
+        if (!string.IsNullOrEmpty(own)) return Path.GetFullPath(own);
+        var xdg = env("XDG_DATA_HOME");
         // The XDG rules say to ignore a relative path here.
-        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "limbfall");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "limbfall");
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !Directory.Exists(home))
+            throw new ArgumentException(
+                $"no usable home folder for the preferences (HOME is '{home}'); pass --data-dir DIR or set LIMBFALL_DATA_DIR");
+        return Path.Combine(home, ".local", "share", "limbfall");
     }
 }

@@ -14,28 +14,60 @@ public sealed class GameRunner
 {
     readonly DesktopOptions options;
 
-    public GameRunner(DesktopOptions options) => this.options = options;
+    public GameRunner(DesktopOptions options) : this(options, () => RaylibWindow.TryOpen(1280, 720, "Limbfall", options.Dev)) { }
+
+    public const string NoDisplayMessage =
+        "error: no display to open a window on (DISPLAY is unset or its X server does not answer). " +
+        "Run under a desktop session, under xvfb-run, or with --headless.";
+
+    readonly Func<RaylibWindow?> openWindow;
+
+    public GameRunner(DesktopOptions options, Func<RaylibWindow?> openWindow)
+    {
+        this.options = options;
+        this.openWindow = openWindow;
+    }
 
     public int Run()
     {
+        string dataDir;
+        bool writable;
+        try { dataDir = options.ResolveDataDir(); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return 2;
+        }
+        if (DataFolder.Prepare(dataDir, out writable) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"error: {folderProblem}; pass --data-dir DIR with a folder that can be created");
+            return 2;
+        }
+
         RaylibWindow? window = null;
         ManualClock? manual = options.Headless ? new ManualClock() : null;
-        var host = new EngineHost(manual ?? (IClock)new SystemClock(), options.Seed);
         IRenderDevice device;
         if (options.Headless) device = new NullRenderDevice();
         else
         {
-            window = new RaylibWindow(1280, 720, "Limbfall");
+            window = openWindow();
+            if (window == null)
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return 3;
+            }
             device = new RaylibRenderDevice();
         }
+        var host = new EngineHost(manual ?? (IClock)new SystemClock(), options.Seed);
         var renderer = host.AddSystem(new RenderSystem(device));
         var input = host.AddSystem(new InputSystem(window != null ? new RaylibInputSource() : new NullInputSource()));
         // Under --dev Space belongs to the screenshot tool, not to "Jump".
         if (options.Dev) input.Bindings.SetButtonKeys(InputBindings.Jump);
         host.AddSystem(new AudioSystem(options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()));
 
-        string dataDir = options.ResolveDataDir();
-        Prefs.Use(new PreferenceStore(dataDir), host);
+        var store = new PreferenceStore(dataDir);
+        if (!writable) store.ReportUnwritable($"the data folder {dataDir} is read-only: playing on without saving preferences");
+        Prefs.Use(store, host);
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
 
         string scene = options.Scene ?? GameSetup.FirstScene;
@@ -53,9 +85,10 @@ public sealed class GameRunner
         host.Scenes.LoadNow(scene);
 
         int frame = 0;
+        using var signals = new QuitSignals();
         try
         {
-            while (window == null || !window.ShouldClose)
+            while ((window == null || !window.ShouldClose) && !signals.Requested)
             {
                 bool last = options.Frames > 0 && frame == options.Frames - 1;
                 if (last && options.Screenshot != null) renderer.RequestScreenshot(options.Screenshot);
@@ -74,11 +107,7 @@ public sealed class GameRunner
             host.Quit();
             window?.Dispose();
         }
-        if (options.Screenshot != null && !renderer.LastScreenshotSaved)
-        {
-            Console.Error.WriteLine($"error: screenshot not written to {options.Screenshot}");
-            return 1;
-        }
-        return 0;
+        // The device has already said why the screenshot was not written.
+        return options.Screenshot != null && !renderer.LastScreenshotSaved && !signals.Requested ? 1 : 0;
     }
 }

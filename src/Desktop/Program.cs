@@ -20,8 +20,7 @@ if (options.ShowHelp)
 }
 if (!options.Headless && !DisplayCheck.HasDisplay())
 {
-    Console.Error.WriteLine("error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset). " +
-                            "Run under a desktop session, under xvfb-run, or with --headless.");
+    Console.Error.WriteLine(GameRunner.NoDisplayMessage);
     return 3;
 }
 return new GameRunner(options).Run();

@@ -2,20 +2,27 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>The native window. Create only after <see cref="DisplayCheck.HasDisplay"/>.</summary>
+/// <summary>The native window. Create only after <see cref="DisplayCheck.HasDisplay"/>, through <see cref="TryOpen"/>.</summary>
 public sealed class RaylibWindow : IDisposable
 {
     bool open;
 
-    public RaylibWindow(int width, int height, string title)
+    RaylibWindow() => open = true;
+
+    /// <summary>
+    /// Opens the window, or returns null when the display cannot be reached (the native library then has no window
+    /// and would crash on the first frame). Its own log stays quiet unless <paramref name="verboseLog"/>.
+    /// </summary>
+    public static RaylibWindow? TryOpen(int width, int height, string title, bool verboseLog)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(verboseLog ? TraceLogLevel.Warning : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return null;
         // Esc closing is checked by the loop; raylib's own exit key stays on Esc too.
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetTargetFPS(60);
-        open = true;
+        return new RaylibWindow();
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();

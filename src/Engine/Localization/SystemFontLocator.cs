@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Engine.Core;
 
 namespace Engine.Localization;
 
@@ -7,15 +8,20 @@ namespace Engine.Localization;
 public static class SystemFontLocator
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+    /// <summary>A font path is short; more output than this is not an answer.</summary>
+    public const int MaxOutputChars = 4096;
 
     /// <summary>The font file fontconfig picks for the family, or null (with the reason) when there is none usable.</summary>
-    public static string? Find(string family, out string? problem)
+    public static string? Find(string family, out string? problem) => Find("fc-match", family, out problem);
+
+    /// <summary>As <see cref="Find(string, out string?)"/> with another locator program, run with the same arguments.</summary>
+    public static string? Find(string program, string family, out string? problem)
     {
         problem = null;
         string output;
         try
         {
-            var psi = new ProcessStartInfo("fc-match")
+            var psi = new ProcessStartInfo(program)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -32,20 +38,22 @@ public static class SystemFontLocator
                 problem = "fc-match did not start";
                 return null;
             }
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
+            var stdout = BoundedText.ReadAtMostAsync(process.StandardOutput, MaxOutputChars);
+            _ = BoundedText.DrainAsync(process.StandardError);
+            // A flood of output ends the wait early: stop it rather than keep reading.
+            if (!stdout.Wait(Timeout) || stdout.Result == null || !process.WaitForExit(Timeout))
             {
                 try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                problem = "fc-match did not answer in time";
+                problem = stdout.IsCompleted && stdout.Result == null
+                    ? $"{program} wrote more than {MaxOutputChars} characters"
+                    : $"{program} did not answer in time";
                 return null;
             }
-            if (!stdout.Wait(Timeout) || process.ExitCode != 0)
+            if (process.ExitCode != 0)
             {
-                problem = $"fc-match failed (exit code {process.ExitCode})";
+                problem = $"{program} failed (exit code {process.ExitCode})";
                 return null;
             }
-            _ = stderr;
             output = stdout.Result.Trim();
         }
         catch (Win32Exception ex)

@@ -47,7 +47,14 @@ public static class PreferenceFile
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; false with a reason when it is not a valid preferences file.</summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem)
+    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem) =>
+        TryParse(bytes, into, out problem, dropped: null);
+
+    /// <summary>
+    /// Reads a file into <paramref name="into"/>. False with a reason only when it is not a JSON object at all; a value
+    /// of the wrong kind is left out and described in <paramref name="dropped"/>, so one bad value costs only its key.
+    /// </summary>
+    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem, List<string>? dropped)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         var span = bytes.AsMemory();
@@ -67,10 +74,18 @@ public static class PreferenceFile
                     case Strings: kind = PreferenceKind.String; break;
                     default: continue; // written by a later version: leave it
                 }
-                if (section.Value.ValueKind != JsonValueKind.Object) { problem = $"\"{section.Name}\" is not an object"; return false; }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    dropped?.Add($"\"{section.Name}\" is not an object");
+                    continue;
+                }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    if (!TryRead(entry.Value, kind, out var value)) { problem = $"\"{entry.Name}\" in \"{section.Name}\" is not {Describe(kind)}"; return false; }
+                    if (!TryRead(entry.Value, kind, out var value))
+                    {
+                        dropped?.Add($"\"{entry.Name}\" in \"{section.Name}\" is not {Describe(kind)}");
+                        continue;
+                    }
                     into[entry.Name] = value;
                 }
             }

@@ -12,6 +12,10 @@ namespace Engine.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A preferences file is small; anything larger is not ours.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>How many moved-aside damaged files are kept.</summary>
+    public const int KeptDamagedFiles = 3;
 
     readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     bool dirty;
@@ -108,6 +112,14 @@ public sealed class PreferenceStore
         host.Quitting += () => Save();
     }
 
+    /// <summary>Says once that the folder cannot be written; saves are still tried quietly, in case it becomes writable.</summary>
+    public void ReportUnwritable(string message)
+    {
+        if (failing) return;
+        Log.Error(message);
+        failing = true;
+    }
+
     /// <summary>Saves pending changes if the last save was long enough ago (called at the end of each frame).</summary>
     public void SaveIfDue(double realTime)
     {
@@ -124,13 +136,16 @@ public sealed class PreferenceStore
         byte[] bytes = PreferenceFile.Serialize(values);
         try
         {
-            Directory.CreateDirectory(DataDirectory!);
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            CreateDataDirectory();
+            // Whatever sits at the temp path (a stale save, a planted link) goes; the new file is made, never opened.
+            if (Exists(TempPath)) File.Delete(TempPath);
+            using (var file = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            UnixFile.SyncDirectory(DataDirectory!);
         }
         catch (Exception ex)
         {
@@ -146,30 +161,81 @@ public sealed class PreferenceStore
         return true;
     }
 
+    /// <summary>Creates the data folder and syncs each new level into its parent, so a first save survives a power cut.</summary>
+    void CreateDataDirectory()
+    {
+        if (Directory.Exists(DataDirectory)) return;
+        var missing = new List<string>();
+        for (var d = DataDirectory; d != null && !Directory.Exists(d); d = Path.GetDirectoryName(d)) missing.Add(d);
+        Directory.CreateDirectory(DataDirectory!);
+        foreach (var d in missing)
+        {
+            var parent = Path.GetDirectoryName(d);
+            if (parent != null) UnixFile.SyncDirectory(parent);
+        }
+    }
+
     // ----- loading -----
 
     void Load()
     {
         // A temp file left over means a save was cut short; the real file still holds the last whole save.
-        if (File.Exists(TempPath) && TryDelete(TempPath))
+        if (Exists(TempPath) && TryDelete(TempPath))
             Log.Warning($"Removed an unfinished preferences save: {TempPath}");
 
-        byte[] bytes;
-        try
+        if (!TryReadBounded(out var bytes, out bool missing, out string refusal))
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath!);
-        }
-        catch (Exception ex)
-        {
+            if (missing) return;
             saveBlocked = true;
-            Log.Error($"Preferences could not be read from {FilePath} ({ex.Message}); using defaults and leaving the file untouched.");
+            Log.Error($"Preferences could not be read from {FilePath} ({refusal}); using defaults and leaving the file untouched.");
             return;
         }
-        if (PreferenceFile.TryParse(bytes, values, out string problem)) return;
+        var dropped = new List<string>();
+        if (PreferenceFile.TryParse(bytes, values, out string problem, dropped))
+        {
+            foreach (var d in dropped) Log.Error($"Preferences file {FilePath}: {d}; that value was dropped, the others kept.");
+            return;
+        }
         values.Clear();
         MoveAside(problem);
     }
+
+    /// <summary>Reads the file if it is a regular file of at most <see cref="MaxFileBytes"/>; pipes, devices and folders are refused unopened.</summary>
+    bool TryReadBounded(out byte[] bytes, out bool missing, out string problem)
+    {
+        bytes = Array.Empty<byte>();
+        missing = false;
+        try
+        {
+            if (!UnixFile.Supported)
+            {
+                var info = new FileInfo(FilePath!);
+                if (!info.Exists) { missing = !Directory.Exists(FilePath); problem = missing ? "" : "it is a folder"; return false; }
+                if (info.Length > MaxFileBytes) { problem = TooLarge(info.Length); return false; }
+                bytes = File.ReadAllBytes(FilePath!);
+                problem = "";
+                return true;
+            }
+            using var handle = UnixFile.OpenRegularForReading(FilePath!, out long size, out missing, out problem);
+            if (handle == null) return false;
+            if (size > MaxFileBytes) { problem = TooLarge(size); return false; }
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            var buffer = new byte[Math.Min(size, MaxFileBytes) + 1];
+            int total = 0, n;
+            // The size can change under us: read one byte past the limit to notice.
+            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > MaxFileBytes) { problem = TooLarge(total); return false; }
+            bytes = buffer.AsSpan(0, total).ToArray();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    static string TooLarge(long size) => $"it holds {size} bytes, more than the {MaxFileBytes} a preferences file may";
 
     void MoveAside(string problem)
     {
@@ -179,13 +245,40 @@ public sealed class PreferenceStore
         try
         {
             File.Move(FilePath!, aside);
+            UnixFile.SyncDirectory(DataDirectory!);
             Log.Error($"Preferences file {FilePath} is damaged ({problem}); moved it to {aside} and started from defaults.");
         }
         catch (Exception ex)
         {
             Log.Error($"Preferences file {FilePath} is damaged ({problem}) and could not be moved aside ({ex.Message}); started from defaults.");
         }
+        PruneMovedAside();
     }
+
+    /// <summary>Keeps the newest <see cref="KeptDamagedFiles"/> moved-aside files, so a bad file at every start cannot fill the disk.</summary>
+    void PruneMovedAside()
+    {
+        try
+        {
+            var prefix = FileName + ".damaged-";
+            var aside = Directory.GetFiles(DataDirectory!, prefix + "*")
+                .Select(p => (path: p, key: AsideOrder(Path.GetFileName(p)[prefix.Length..])))
+                .OrderByDescending(a => a.key.stamp, StringComparer.Ordinal).ThenByDescending(a => a.key.n)
+                .Skip(KeptDamagedFiles);
+            foreach (var (path, _) in aside) TryDelete(path);
+        }
+        catch (Exception) { } // tidying only
+    }
+
+    static (string stamp, int n) AsideOrder(string suffix)
+    {
+        int dash = suffix.Length > 15 ? suffix.IndexOf('-', 15) : -1;
+        if (dash < 0) return (suffix, 1);
+        return (suffix[..dash], int.TryParse(suffix[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1);
+    }
+
+    /// <summary>Something is at the path, even a link that points nowhere.</summary>
+    static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     static bool TryDelete(string path)
     {

@@ -73,15 +73,8 @@ public class PreferenceStoreTests : StorageFixture
     [InlineData("{")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Money\": \"lots\"}}")]
-    [InlineData("{\"ints\": {\"Money\": 1.5}}")]
-    [InlineData("{\"ints\": {\"Money\": 99999999999}}")]
-    [InlineData("{\"floats\": {\"Volume\": 1e400}}")]
-    [InlineData("{\"strings\": {\"Name\": 5}}")]
-    [InlineData("{\"ints\": [1]}")]
-    [InlineData("{\"ints\": null}")]
-    [InlineData("{\"ints\": {\"Money\": 10}, \"strings\": {\"Name\": 5}}")]
-    public void ADamagedFileIsMovedAside_DefaultsAreUsed_AndOneErrorIsLogged(string content)
+    [InlineData("{\"ints\": {\"Money\": 10}")]
+    public void AFileThatDoesNotParseIsMovedAside_DefaultsAreUsed_AndOneErrorIsLogged(string content)
     {
         WriteFile(content);
 
@@ -99,6 +92,50 @@ public class PreferenceStoreTests : StorageFixture
         Assert.True(store.Save());
         Assert.Equal(3, Open().GetInt("Money"));
         Assert.Single(Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"Sound\": \"yes\", \"Music\": 0}}", "Music", 1)]
+    [InlineData("{\"ints\": {\"Money\": 1.5, \"Music\": 0}}", "Music", 1)]
+    [InlineData("{\"ints\": {\"Money\": 99999999999, \"Music\": 0}}", "Music", 1)]
+    [InlineData("{\"floats\": {\"Volume\": 1e400}, \"ints\": {\"Music\": 0}}", "Music", 1)]
+    [InlineData("{\"strings\": {\"Name\": 5}, \"ints\": {\"Music\": 0}}", "Music", 1)]
+    [InlineData("{\"ints\": [1], \"strings\": {\"Skin\": \"red\"}}", "Skin", 1)]
+    [InlineData("{\"ints\": null, \"strings\": {\"Skin\": \"red\"}}", "Skin", 1)]
+    [InlineData("{\"ints\": {\"A\": \"x\", \"B\": \"y\", \"Music\": 0}}", "Music", 2)]
+    public void BadValuesAreDroppedOneByOne_AndEveryGoodKeyIsKept(string content, string goodKey, int badValues)
+    {
+        WriteFile(content);
+
+        var store = Open();
+
+        Assert.Equal(1, store.Count);
+        Assert.True(store.HasKey(goodKey));
+        Assert.Equal(badValues, Errors.Count);
+        Assert.Empty(Directory.GetFiles(Dir, PreferenceStore.FileName + ".damaged-*"));
+        // The next save writes the good keys back and the bad ones are gone for good.
+        store.SetInt("Money", 3);
+        Assert.True(store.Save());
+        var reopened = Open();
+        Assert.Equal(2, reopened.Count);
+        Assert.Equal(badValues, Errors.Count);
+    }
+
+    [Fact]
+    public void OnlyTheNewestThreeMovedAsideFilesAreKept()
+    {
+        Directory.CreateDirectory(Dir);
+        foreach (var old in new[] { "20260101-000000", "20260102-000000", "20260103-000000", "20260103-000000-2" })
+            File.WriteAllText(Path.Combine(Dir, PreferenceStore.FileName + ".damaged-" + old), "junk");
+        WriteFile("more junk");
+
+        Open();
+
+        var kept = Directory.GetFiles(Dir, PreferenceStore.FileName + ".damaged-*").Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(PreferenceStore.KeptDamagedFiles, kept.Length);
+        Assert.Contains(PreferenceStore.FileName + ".damaged-20260103-000000-2", kept);
+        Assert.DoesNotContain(PreferenceStore.FileName + ".damaged-20260102-000000", kept);
+        Assert.Contains(kept, k => k!.StartsWith(PreferenceStore.FileName + ".damaged-" + DateTime.UtcNow.Year, StringComparison.Ordinal));
     }
 
     [Fact]

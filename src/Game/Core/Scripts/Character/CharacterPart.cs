@@ -182,6 +182,7 @@ public sealed class CharacterPart : Behaviour
         if (bloodController == null) return;
         var splat = bloodController.SpawnBloodsplat(point, parent);
         if (splat == null) return;
+        if (!isPart) GroundBloodMarks.Add(splat);
         tmpBloodObject = splat;
         tmpBloodRenderer = splat.GetComponent<Renderer>();
         tmpParentRenderer = parent.SceneObject.GetComponent<Renderer>();
