@@ -29,5 +29,6 @@ public static class GameSetup
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
+        Game.Content.Levels.CampaignScenes.Register(host);
     }
 }

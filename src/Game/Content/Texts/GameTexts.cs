@@ -8,6 +8,7 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        PlayTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
