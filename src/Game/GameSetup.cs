@@ -30,5 +30,6 @@ public static class GameSetup
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         Game.Content.Levels.CampaignScenes.Register(host);
+        Game.Content.SandboxMaps.SandboxMaps.Register(host);
     }
 }

@@ -120,17 +120,15 @@ public static class LevelArt
 
     static Shape Mountains(Random rng, int w)
     {
-        var peaks = new float[7];
-        for (int i = 0; i < peaks.Length; i++) peaks[i] = 70 + (float)rng.NextDouble() * 70;
-        peaks[^1] = peaks[0];
+        // Alternating valleys and peaks joined by straight slopes; the last point repeats the first, so tiles join.
+        var h = new float[9];
+        for (int i = 0; i < h.Length; i++) h[i] = i % 2 == 0 ? 40 + (float)rng.NextDouble() * 30 : 100 + (float)rng.NextDouble() * 60;
+        h[^1] = h[0];
         return q =>
         {
-            float t = q.X / w * (peaks.Length - 1);
-            int i = Math.Clamp((int)t, 0, peaks.Length - 2);
-            float f = t - i;
-            float tri = f < 0.5f ? f * 2 : (1 - f) * 2;
-            float top = MathF.Min(peaks[i], peaks[i + 1]) * 0.5f + MathF.Max(peaks[i], peaks[i + 1]) * 0.5f * tri + 10;
-            return q.Y - top;
+            float t = Math.Clamp(q.X / w, 0, 1) * (h.Length - 1);
+            int i = Math.Clamp((int)t, 0, h.Length - 2);
+            return q.Y - (h[i] + (h[i + 1] - h[i]) * (t - i));
         };
     }
 

@@ -71,7 +71,7 @@ public static class LevelPieces
     }
 
     /// <summary>A ramp from (x0, y0) to (x1, y1), filled down to <paramref name="bottom"/>.</summary>
-    public static SceneObject Ramp(float x0, float y0, float x1, float y1, float bottom, Color? color = null)
+    public static SceneObject Ramp(float x0, float y0, float x1, float y1, float bottom = -20f, Color? color = null)
     {
         var o = new SceneObject("Ramp") { Layer = GameLayers.Ground };
         o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
