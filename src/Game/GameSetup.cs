@@ -3,7 +3,9 @@ using Engine.Physics;
 using Game.Content;
 using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
+using Game.Content.Scenes.WeaponsLab;
 using Game.Content.Texts;
+using Game.Content.Menu;
 
 namespace Game;
 
@@ -22,13 +24,14 @@ public static class GameSetup
         // Bodies and limbs need the physics step in every scene.
         PhysicsSystem.For(host);
         host.Scenes.Register(FirstScene, BootScene.Build);
-        host.Scenes.Register(MenuPlaceholder.SceneName, MenuPlaceholder.Build);
+        host.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
+        host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
         Game.Content.Levels.CampaignScenes.Register(host);
         Game.Content.SandboxMaps.SandboxMaps.Register(host);
     }

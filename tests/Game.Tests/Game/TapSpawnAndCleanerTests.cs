@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
 using Sandbox.Character;
 using Sandbox.Game;
 using Sandbox.Product;
@@ -116,7 +116,7 @@ public class TapSpawnAndCleanerTests : SandboxMapFixture
         ClickWorld(new Vector2(2f, 3f));
         var person = Spawned.Single();
         Frames(30);
-        var gun = SceneObject.Instantiate(TestPistol.Template, new Vector2(-20, 1), 0f).GetComponent<Weapon>()!;
+        var gun = SceneObject.Instantiate(WeaponTemplates.Pistol, new Vector2(-20, 1), 0f).GetComponent<Weapon>()!;
         var hub = person.GetComponentInChildren<PlayerInteractionController>()!;
         Frames(1);
         hub.EquipWeapon(gun);

@@ -1,15 +1,13 @@
 using Engine.Core;
+using Game.Content.Templates.Weapons;
 
 namespace Game.Content.Levels;
 
-/// <summary>
-/// The weapons and hazards the levels place, looked up by their template's name so a level is built with
-/// whatever the game has; a missing one is left out of its level.
-/// </summary>
+/// <summary>The weapons and hazards the levels place; a level leaves out what the game does not have.</summary>
 public static class CampaignItems
 {
-    public static Template? Melee() => null;
-    public static Template? Barrel() => null;
+    public static Template? Melee() => WeaponTemplates.Axe;
+    public static Template? Barrel() => PropTemplates.ExplosiveBarrel;
     public static Template? Car() => null;
     public static Template? Ladder() => null;
     public static Template? Saw() => null;

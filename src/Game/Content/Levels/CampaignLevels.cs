@@ -1,6 +1,6 @@
 using Engine.Core;
 using Game.Content.Art;
-using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
 using Sandbox.GameTutorial;
 using Sandbox.Levels;
 
@@ -17,7 +17,7 @@ public static class CampaignLevels
     static readonly Color Night = Color.FromHex("#26324D"), NightFar = Color.FromHex("#36456A"), NightNear = Color.FromHex("#2B3A33");
     static readonly Color City = Color.FromHex("#B9D4E6"), CityFar = Color.FromHex("#93A9BD"), CityNear = Color.FromHex("#6F8193");
 
-    static Template? Pistol() => TestPistol.Template;
+    static Template? Pistol() => WeaponTemplates.Pistol;
 
     /// <summary>Every level's layout, in play order.</summary>
     public static readonly IReadOnlyList<LevelLayout> Layouts = new[]

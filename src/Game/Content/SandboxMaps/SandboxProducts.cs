@@ -1,35 +1,27 @@
-using Engine.Core;
-using Game.Content.Characters;
-using Game.Content.Templates;
+using Game.Content.Economy;
 using Sandbox.Product;
 using static Sandbox.Product.ProductViewData;
 
 namespace Game.Content.SandboxMaps;
 
 /// <summary>
-/// The products the sandbox maps' quick palette offers until the shop's catalogues fill the full palette:
-/// people, zombies and a pistol, each with its label key.
+/// What the sandbox maps' quick palette offers until the full product screen takes its place: the first person
+/// and zombie, a few weapons and the props, taken from the shop's own catalogues.
 /// </summary>
 public static class SandboxProducts
 {
-    public sealed record Entry(string LabelKey, ProductViewData Product);
+    static IReadOnlyList<ProductViewData>? all;
 
-    public static IReadOnlyList<Entry> All { get; } = new[]
-    {
-        new Entry("Sandbox/Person", Product(CharacterTemplates.PersonV3, EnSpawnObjectType.CHARACTER, 0)),
-        new Entry("Sandbox/Zombie", Product(CharacterTemplates.ZombieV3, EnSpawnObjectType.ENEMY, 0)),
-        new Entry("Sandbox/Person", Product(CharacterTemplates.PersonV2, EnSpawnObjectType.CHARACTER, 2)),
-        new Entry("Sandbox/Zombie", Product(CharacterTemplates.ZombieV2, EnSpawnObjectType.ENEMY, 0)),
-        new Entry("Sandbox/Pistol", Product(TestPistol.Template, EnSpawnObjectType.WEAPON, 0)),
-    };
+    public static IReadOnlyList<ProductViewData> All => all ??= Pick();
 
-    static ProductViewData Product(Template t, EnSpawnObjectType type, int index) => new()
+    static IReadOnlyList<ProductViewData> Pick()
     {
-        prefab = t,
-        creativePrefab = t,
-        spawnObjectType = type,
-        itemIndex = index,
-        saveKey = "Sandbox_" + t.Name,
-        title = t.Name,
-    };
+        var characters = ProductCatalogues.Characters();
+        var list = new List<ProductViewData>();
+        list.AddRange(characters.Where(p => p.spawnObjectType == EnSpawnObjectType.CHARACTER).Take(2));
+        list.AddRange(characters.Where(p => p.spawnObjectType == EnSpawnObjectType.ENEMY).Take(2));
+        list.AddRange(ProductCatalogues.Weapons().Take(6));
+        list.AddRange(ProductCatalogues.Objects());
+        return list;
+    }
 }

@@ -106,24 +106,21 @@ public static class SandboxRig
         var palette = canvas.SceneObject.AddComponent<QuickPalette>();
         var bar = UiFactory.Panel(root, "Palette bar", new Color(0.08f, 0.1f, 0.16f, 0.55f), 20f);
         int n = SandboxProducts.All.Count;
-        const float cell = 96f, gap = 10f;
+        const float cell = 76f, gap = 8f;
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(n * (cell + gap) + gap, cell + 2 * gap), new Vector2(0.5f, 0));
         for (int i = 0; i < n; i++)
         {
-            var entry = SandboxProducts.All[i];
+            var product = SandboxProducts.All[i];
             var back = QuickPalette.CellBack(bar.Transform, "Cell " + i);
             back.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(gap + i * (cell + gap), 0), new Vector2(cell, cell), new Vector2(0, 0.5f));
             var button = back.SceneObject.AddComponent<Button>();
             button.TargetGraphic = back;
             var icon = UiFactory.Panel(back.Transform, "Icon", Color.White);
-            icon.Sprite = SandboxIcons.For(entry.Product);
+            icon.Sprite = product.icon ?? SandboxIcons.For(product);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(cell - 24, cell - 34), new Vector2(0.5f, 1));
-            var label = UiFactory.Label(back.Transform, "Label", Engine.Localization.Texts.Get(entry.LabelKey), 16, Palette.UiText);
-            label.RaycastTarget = false;
-            label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(cell - 6, 24), new Vector2(0.5f, 0));
-            palette.Add(button, back, entry.Product);
+            icon.RectTransform.Stretch(8f);
+            palette.Add(button, back, product);
         }
         palette.Select(-1);
         var (clear, clearBlock) = ToolButton(root, "Clear", Engine.Localization.Texts.Get("Sandbox/Clear"), new Vector2(-20, -20), Palette.UiBad);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Content.Hud;
+using Game.Content.Templates.Weapons;
 using Sandbox.Character;
 using Sandbox.Player;
 
@@ -17,6 +18,9 @@ public sealed class ControlTestFlow : Behaviour
     CharacterBehaviour? player;
     bool deathHandled;
     int shownHp = int.MinValue;
+    bool armPending;
+    /// <summary>A fresh player takes the pistol lying this close to it (the start and the checkpoint each have one).</summary>
+    public const float ArmReach = 4f;
 
     public CharacterBehaviour? Player => player.IsLive() ? player : null;
     public int Deaths { get; private set; }
@@ -30,7 +34,9 @@ public sealed class ControlTestFlow : Behaviour
         {
             player = c;
             deathHandled = false;
+            armPending = true;
         }
+        if (armPending && player.IsLive()) armPending = !WeaponRack.ArmWithNearest(player!, ArmReach);
         if (player.IsLive() && player!.Status == CharacterStatus.Dead && !deathHandled)
         {
             deathHandled = true;

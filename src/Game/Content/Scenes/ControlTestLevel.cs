@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Hud;
 using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
 using Sandbox.Character;
 using Sandbox.Player;
 using Sandbox.Product;
@@ -42,8 +43,8 @@ public static class ControlTestLevel
         Block("Step", new Vector2(21f, 2.3f), new Vector2(23f, 2.6f), Palette.Wood, Palette.Wood);
         Block("Ledge", new Vector2(27f, 3.4f), new Vector2(30f, 3.7f), Palette.Wood, Palette.Wood);
 
-        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.3f, 0.6f), TestPistol.Template);
-        var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), TestPistol.Template);
+        var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.3f, 0.6f), WeaponTemplates.Pistol);
+        var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), WeaponTemplates.Pistol);
         pistolAtStart.Begin();
         pistolAtCheckpoint.Begin();
 
@@ -51,6 +52,7 @@ public static class ControlTestLevel
         checkpoint.additionalSpawners.Add(pistolAtCheckpoint);
 
         var hud = ControlsHud.Build();
+        new SceneObject("World buttons").AddComponent<WorldButtonPointer>();
 
         var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart + new Vector2(0, SpawnHeight), ControlTemplates.Player);
         playerSpawner.characterType = CharacterControlType.Player;

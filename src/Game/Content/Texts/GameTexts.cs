@@ -8,6 +8,11 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        MenuTexts.Entries,
+        HudTexts.Entries,
+        CharacterTexts.Entries,
+        ServicesTexts.Entries,
+        EconomyTexts.Entries,
         PlayTexts.Entries,
     };
 

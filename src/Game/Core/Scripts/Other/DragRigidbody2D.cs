@@ -80,9 +80,16 @@ public class DragRigidbody2D : Behaviour
 
     protected virtual bool OnCharacterLayer(SceneObject o) => o.Layer == _characterLayer;
 
+    readonly List<RaycastHit2D> hits = new();
+
     void Pick(Vector2 origin)
     {
-        hit = Physics2D.RayCast(origin, Vector2.Zero, _rayDistance, Physics2D.AllLayers);
+        // The finger takes what it touches: trigger zones (a zombie's chase range, pickups) are not bodies to hold.
+        hits.Clear();
+        Physics2D.RayCastAll(origin, Vector2.Zero, _rayDistance, hits, Physics2D.AllLayers);
+        hit = default;
+        foreach (var h in hits)
+            if (h.Collider != null && !h.Collider.IsTrigger) { hit = h; break; }
         var col = hit.Collider;
         if (col == null) return;
         if (col.SceneObject.Layer == Layers.NameToLayer(GroundLayerName))

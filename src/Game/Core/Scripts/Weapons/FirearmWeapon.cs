@@ -1,70 +1,153 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Timing;
-using Engine.Rendering;
-using Sandbox.Character;
+using Sandbox.Audio;
 
 namespace Sandbox.Weapons;
 
 /// <summary>
-/// A test gun (stand-in until the firearms land): while its weapon may shoot, it casts a ray from the
-/// muzzle along the barrel at its fire rate, sends "OnHit" to what it meets and flashes a tracer.
+/// The gun part of a weapon: fires bursts of bullets with a spread cone and a cadence, then cools down;
+/// with a finite magazine it counts the bullets left and announces them through <see cref="OnShoot"/>.
+/// The barrel points along the gun's local −x (weapons are drawn facing left and mirrored into the hand).
 /// </summary>
 public class FirearmWeapon : Behaviour
 {
-    public const float Range = 30f;
-    public const float TracerTime = 0.05f;
+    public WeaponData weaponData = new();
+    public Template? BulletPrefab;
+    public Template? MuzzleFlashPrefab;
+    public AudioClip? bulletSound;
+    public bool isInfiniteWeapon = true;
+    public AudioSource? aSource;
+    public SceneObject? muzzleFlashTmp;
+    public D2dBullet? bulletTmp;
+    public bool isOneshot = true;
+    public int bulletsNumbers;
+    public int maxAmmoWeapon;
+    public Action<int>? OnShoot;
+    public float projectileAngleTmp;
 
-    public Weapon? weapon;
-    public Transform? muzzle;
-    public LineRenderer? tracer;
+    bool _canShoot = true;
+    Wait? fireRateWFS, burstDelayWFS;
+
+    public bool CanShoot => _canShoot;
+    /// <summary>Bullets fired since the gun was made (for the lab's read-outs).</summary>
     public int ShotsFired { get; private set; }
-    float cooldown;
-    float tracerLeft;
-    readonly List<RaycastHit2D> hits = new();
 
-    protected override void Update()
+    protected override void Awake()
     {
-        if (cooldown > 0) cooldown -= Time.DeltaTime;
-        if (tracerLeft > 0)
-        {
-            tracerLeft -= Time.DeltaTime;
-            if (tracerLeft <= 0 && tracer.IsLive()) tracer!.Enabled = false;
-        }
-        if (!weapon.IsLive() || !weapon!.isEquipped || !weapon.canShoot || cooldown > 0) return;
-        Fire();
+        aSource ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        aSource.PlayOnAwake = false;
     }
 
-    void Fire()
+    // A burst is a sequence of this component: switching the gun off ends it, so it must not stay blocked.
+    protected override void OnDisable() => _canShoot = true;
+
+    public void InitWeaponData(WeaponData newWeaponData)
     {
-        var data = weapon!.weaponData;
-        cooldown = 1f / MathF.Max(0.01f, data.fireRate);
-        ShotsFired++;
-        var from = (muzzle ?? Transform).Position;
-        // The barrel points along the mount's x axis, mirrored with the body.
-        var along = Transform.TransformPoint(Vector2.UnitX) - Transform.Position;
-        if (along.LengthSquared() < 1e-8f) return;
-        var dir = Vector2.Normalize(along);
-        var end = from + dir * Range;
-        var own = GetComponentInParent<CharacterBehaviour>();
-        hits.Clear();
-        Physics2D.RayCastAll(from, dir, Range, hits);
-        for (int i = 0; i < hits.Count; i++)
+        weaponData = newWeaponData;
+        fireRateWFS = Wait.Seconds(weaponData.fireRate);
+        burstDelayWFS = Wait.Seconds(weaponData.burstDelay);
+        isOneshot = weaponData.burstCount == 1 || (weaponData.burstCount >= 2 && weaponData.burstDelay == 0f);
+        bulletsNumbers = maxAmmoWeapon = weaponData.maxAmmo;
+    }
+
+    public void Shoot()
+    {
+        if ((isInfiniteWeapon || bulletsNumbers >= 1) && _canShoot) StartSequence(MakeShoot());
+    }
+
+    IEnumerator MakeShoot()
+    {
+        _canShoot = false;
+        if (fireRateWFS == null) InitWeaponData(weaponData);
+        for (int i = 0; i < weaponData.burstCount; i++)
         {
-            var h = hits[i];
-            if (h.Collider == null || h.Collider.IsTrigger) continue;
-            if (own != null && h.Collider.GetComponentInParent<CharacterBehaviour>() == own) continue;
-            end = h.Point;
-            h.Collider.SceneObject.SendMessage("OnHit", new BulletData { weaponData = data, hitPoint = h.Point });
-            break;
+            if (!isOneshot && !isInfiniteWeapon && bulletsNumbers <= 0) break;
+            if (BulletPrefab != null)
+            {
+                var bullet = SceneObject.Instantiate(BulletPrefab, Transform.Position, BarrelAngle());
+                bulletTmp = bullet.GetComponent<D2dBullet>();
+                bulletTmp?.AddWeaponData(weaponData);
+                bullet.Transform.Rotation = CalculateProjectlileAngle(bullet.Transform.Rotation, i);
+                ShotsFired++;
+            }
+            if (!isOneshot)
+            {
+                ShowMuzzleFlash();
+                UseAmmo();
+                PlayShootSound();
+            }
+            if (weaponData.burstDelay > 0f)
+            {
+                yield return burstDelayWFS;
+                yield return Wait.FixedStep;
+            }
         }
-        if (tracer.IsLive())
+        if (isOneshot)
         {
-            tracer!.SetPosition(0, from);
-            tracer.SetPosition(1, end);
-            tracer.Enabled = true;
-            tracerLeft = TracerTime;
+            UseAmmo();
+            PlayShootSound();
+            ShowMuzzleFlash();
         }
+        yield return fireRateWFS;
+        yield return Wait.FixedStep;
+        _canShoot = true;
+    }
+
+    void UseAmmo()
+    {
+        if (isInfiniteWeapon) return;
+        bulletsNumbers -= 1;
+        OnShoot?.Invoke(bulletsNumbers);
+    }
+
+    /// <summary>World angle of the barrel in degrees, whatever mirroring the hand adds.</summary>
+    public float BarrelAngle()
+    {
+        var d = Transform.TransformDirection(-Vector2.UnitX);
+        return MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+    }
+
+    void ShowMuzzleFlash()
+    {
+        if (MuzzleFlashPrefab == null) return;
+        muzzleFlashTmp = SceneObject.Instantiate(MuzzleFlashPrefab, Transform.Position, BarrelAngle());
+        muzzleFlashTmp.Transform.SetParent(Transform, true);
+    }
+
+    /// <summary>The bullet's angle (degrees) with the spread of bullet number <paramref name="projectileIndex"/> added.</summary>
+    public float CalculateProjectlileAngle(float angle, int projectileIndex)
+    {
+        float spread = weaponData.burstType switch
+        {
+            WeaponBurstType.Random => GameRandom.Range(-weaponData.burstConeGrad / 2f, weaponData.burstConeGrad / 2f),
+            WeaponBurstType.Fixed => weaponData.burstConeGrad / weaponData.burstCount * projectileIndex,
+            _ => projectileAngleTmp,
+        };
+        projectileAngleTmp = spread;
+        return angle + spread;
+    }
+
+    public void PlayShootSound()
+    {
+        if (bulletSound == null || aSource == null) return;
+        if (AudioManager.HasInstance && !AudioManager.GetStateSound) return;
+        aSource.PlayOneShot(bulletSound);
+    }
+
+    public string GetBulletsString() =>
+        bulletsNumbers.ToString(CultureInfo.InvariantCulture) + "/" + maxAmmoWeapon.ToString(CultureInfo.InvariantCulture);
+
+    public int GetBulletsNumbers() => bulletsNumbers;
+    public int GetMaxAmmoWeapon() => maxAmmoWeapon;
+    public void TurnOffInfiniteWeapon() => isInfiniteWeapon = false;
+
+    public void RecoverBulletsNumbers()
+    {
+        bulletsNumbers = weaponData.maxAmmo;
+        OnShoot?.Invoke(bulletsNumbers);
     }
 }

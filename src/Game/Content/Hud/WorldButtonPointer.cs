@@ -1,0 +1,24 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Sandbox.Character;
+
+namespace Game.Content.Hud;
+
+/// <summary>A tap (a click) on a button standing in the world, such as a weapon's take button, presses it.</summary>
+public sealed class WorldButtonPointer : Behaviour
+{
+    readonly List<WorldButton> buttons = new();
+
+    protected override void Update()
+    {
+        if (!Input.GetPointerButtonDown(0)) return;
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var world = cam.ScreenToWorld(Input.PointerPosition);
+        buttons.Clear();
+        buttons.AddRange(SceneObject.FindObjectsOfType<WorldButton>());
+        foreach (var b in buttons)
+            if (b.IsAlive && b.SceneObject.ActiveInHierarchy && b.Contains(world)) { b.Click(); return; }
+    }
+}

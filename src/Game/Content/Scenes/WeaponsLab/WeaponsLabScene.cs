@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Art;
+using Game.Content.Characters;
+using Game.Content.Hud;
+using Game.Content.Templates;
+using Game.Content.Templates.Weapons;
+using Sandbox.Character;
+using Sandbox.Player;
+using Sandbox.Product;
+
+namespace Game.Content.Scenes.WeaponsLab;
+
+/// <summary>
+/// A test map for the weapons: a rack with one of every weapon, a row of explosive barrels and a gas tank,
+/// wooden and metal crates, a crowd of zombies, and the hazard corner at the right end. The player steers
+/// with the control level's sticks and keys; a click on a weapon's take button picks it up.
+/// </summary>
+public static class WeaponsLabScene
+{
+    public const string SceneName = "WeaponsLab";
+    public const float CameraScale = 2.5f;
+    const float PixelsPerMetre = 20f;
+    public static readonly Vector2 PlayerStart = new(-6f, 0f);
+    public const float RackStart = 0f, RackStep = 3.4f;
+    public static float RackEnd => RackStart + RackStep * WeaponTemplates.All.Count;
+    public static float BarrelsAt => RackEnd + 6f;
+    public const int BarrelCount = 5;
+    public const float BarrelStep = 2.2f;
+    public static float CratesAt => BarrelsAt + BarrelCount * BarrelStep + 5f;
+    public static float CrowdAt => CratesAt + 10f;
+    public const int CrowdSize = 6;
+    public const float CrowdStep = 2.4f;
+    public static float HazardsAt => CrowdAt + CrowdSize * CrowdStep + 8f;
+    public static float LeftWall => PlayerStart.X - 12f;
+    public static float RightWall => HazardsAt + WeaponsLabHazards.Width + 2f;
+
+    public static void Build(Scene scene)
+    {
+        SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
+        FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f * CameraScale), CameraScale);
+        BuildGround();
+        BuildRack();
+        BuildProps();
+
+        var hud = ControlsHud.Build();
+        new SceneObject("World buttons").AddComponent<WorldButtonPointer>();
+
+        foreach (var x in CrowdXs())
+        {
+            var zs = Spawner<CharacterSpawner>($"Zombie spawner {x:0}", new Vector2(x, CharacterSkeletons.HipHeight), ControlTemplates.Zombie);
+            zs.characterType = CharacterControlType.AIAggresive;
+            zs.Begin();
+        }
+        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart + new Vector2(0, CharacterSkeletons.HipHeight), ControlTemplates.Player);
+        playerSpawner.characterType = CharacterControlType.Player;
+        playerSpawner.Begin();
+
+        var respawner = new SceneObject("Respawner").AddComponent<PlayerRespawner>();
+        respawner.playerPrefab = ControlTemplates.Player;
+        respawner.fallbackSpawnPoint = playerSpawner.Transform;
+        var flow = new SceneObject("Lab flow").AddComponent<ControlTestFlow>();
+        flow.playerSpawner = playerSpawner;
+        flow.respawner = respawner;
+        flow.hud = hud;
+
+        WeaponsLabHazards.Place(scene, HazardsAt);
+    }
+
+    public static IEnumerable<float> CrowdXs()
+    {
+        for (int i = 0; i < CrowdSize; i++) yield return CrowdAt + i * CrowdStep;
+    }
+
+    /// <summary>Where weapon number <paramref name="index"/> of <see cref="WeaponTemplates.All"/> lies on the rack.</summary>
+    public static Vector2 RackSlot(int index) => new(RackStart + RackStep * (index + 0.5f), 0.45f);
+
+    static T Spawner<T>(string name, Vector2 at, Template template) where T : SimpleSpawner, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var s = o.AddComponent<T>();
+        s.spawnPrefab = template;
+        return s;
+    }
+
+    static void BuildGround()
+    {
+        Block("Ground", new Vector2(LeftWall - 1f, -6f), new Vector2(RightWall + 1f, 0f), Palette.Ground, Palette.Dirt, GameLayers.Ground);
+        Block("Left wall", new Vector2(LeftWall - 1f, 0f), new Vector2(LeftWall, 20f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        Block("Right wall", new Vector2(RightWall, 0f), new Vector2(RightWall + 1f, 20f), Palette.Concrete, Palette.Concrete, Layers.Default);
+    }
+
+    static void BuildRack()
+    {
+        // The rack stands behind the path; the weapons lie on the ground in front of it, one per bay.
+        Block("Weapon rack", new Vector2(RackStart, 2.6f), new Vector2(RackEnd, 2.9f), Palette.Wood, Painter.Darken(Palette.Wood, 0.2f), -1, solid: false);
+        for (int i = 0; i <= WeaponTemplates.All.Count; i++)
+            Block($"Rack leg {i}", new Vector2(RackStart + i * RackStep - 0.1f, 0f), new Vector2(RackStart + i * RackStep + 0.1f, 2.6f),
+                Palette.Wood, Painter.Darken(Palette.Wood, 0.3f), -1, solid: false);
+        for (int i = 0; i < WeaponTemplates.All.Count; i++)
+            SceneObject.Instantiate(WeaponTemplates.All[i].Template, RackSlot(i), 0f);
+    }
+
+    static void BuildProps()
+    {
+        for (int i = 0; i < BarrelCount; i++)
+            SceneObject.Instantiate(PropTemplates.ExplosiveBarrel, new Vector2(BarrelsAt + i * BarrelStep, 0.75f), 0f);
+        SceneObject.Instantiate(PropTemplates.GasTank, new Vector2(BarrelsAt + BarrelCount * BarrelStep, 0.9f), 0f);
+        SceneObject.Instantiate(PropTemplates.WoodenCrate, new Vector2(CratesAt, 0.8f), 0f);
+        SceneObject.Instantiate(PropTemplates.WoodenCrate, new Vector2(CratesAt + 0.2f, 2.45f), 0f);
+        SceneObject.Instantiate(PropTemplates.MetalCrate, new Vector2(CratesAt + 2.4f, 0.8f), 0f);
+    }
+
+    /// <summary>A static box from its lower-left to its upper-right corner, drawn with a lighter top.</summary>
+    static SceneObject Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer, bool solid = true)
+    {
+        var size = max - min;
+        var o = new SceneObject(name);
+        o.Transform.Position = (min + max) * 0.5f;
+        if (layer >= 0) o.Layer = layer;
+        if (solid)
+        {
+            o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
+            o.AddComponent<BoxCollider2D>().Size = size;
+        }
+        int w = Math.Max(4, (int)MathF.Round(size.X * PixelsPerMetre)), h = Math.Max(4, (int)MathF.Round(size.Y * PixelsPerMetre));
+        var p = new Painter(w, h, name);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 2), body, 1.5f, Palette.Outline);
+        float band = Math.Min(h * 0.5f, 5f);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 2), top);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), PixelsPerMetre);
+        r.SortingOrder = solid ? -5 : -6;
+        return o;
+    }
+}
