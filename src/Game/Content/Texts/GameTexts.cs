@@ -11,8 +11,10 @@ public static class GameTexts
         MenuTexts.Entries,
         HudTexts.Entries,
         CharacterTexts.Entries,
+        SurvivalTexts.Entries,
         ServicesTexts.Entries,
         EconomyTexts.Entries,
+        HazardTexts.Entries,
         PlayTexts.Entries,
     };
 
