@@ -12,6 +12,8 @@ public abstract class SceneFixture : GameFixture
 
     protected SceneFixture(string scene)
     {
+        // This host's own fresh preferences, whatever an earlier test installed.
+        Engine.Storage.Prefs.Use(null);
         Host.AddSystem(new RenderSystem(new NullRenderDevice { Width = 1280, Height = 720 }));
         Host.AddSystem(new InputSystem(Input));
         GameSetup.Configure(Host, new GameOptions());

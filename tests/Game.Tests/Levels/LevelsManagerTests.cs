@@ -6,6 +6,8 @@ namespace Game.Tests.Levels;
 
 public class LevelsManagerTests : GameFixture
 {
+    public LevelsManagerTests() => Prefs.Use(null);
+
     static LevelsManager Manager(params string[] keys)
     {
         var m = LevelsManager.Instance;

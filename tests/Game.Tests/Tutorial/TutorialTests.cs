@@ -10,6 +10,8 @@ public class TutorialTests : GameFixture
 {
     readonly TutorialComponent tutorial;
     readonly SceneObject dimmer;
+    // Keys of this test only: a store installed by another test may still hold earlier ones.
+    readonly string prefix = "T_" + Guid.NewGuid().ToString("N") + "_";
 
     public TutorialTests()
     {
@@ -22,7 +24,7 @@ public class TutorialTests : GameFixture
         {
             var panel = new SceneObject("Panel " + type);
             panel.SetActive(false);
-            tutorial.tutorialDatas.Add(new TutorialComponent.TutorialData { panel = panel, tutorialActionType = type, saveKey = "T_" + type });
+            tutorial.tutorialDatas.Add(new TutorialComponent.TutorialData { panel = panel, tutorialActionType = type, saveKey = prefix + type });
         }
     }
 
@@ -35,7 +37,7 @@ public class TutorialTests : GameFixture
         tutorial.ShowTutorial(TutorialActionType.MOVE);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(dimmer.ActiveSelf);
-        Assert.Equal(1, Prefs.GetInt("T_MOVE"));
+        Assert.Equal(1, Prefs.GetInt(prefix + "MOVE"));
         tutorial.HideTutorial(TutorialActionType.MOVE);
         Assert.Equal(pace, Time.TimeScale);
         Assert.False(dimmer.ActiveSelf);
@@ -72,7 +74,7 @@ public class TutorialTests : GameFixture
 
         tutorial.isShowTutorial = false;
         tutorial.ShowTutorial(TutorialActionType.SANDBOX);
-        Assert.False(Prefs.HasKey("T_SANDBOX"));
+        Assert.False(Prefs.HasKey(prefix + "SANDBOX"));
         Assert.Equal(1f, Time.TimeScale);
     }
 }
