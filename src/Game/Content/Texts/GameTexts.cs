@@ -11,6 +11,7 @@ public static class GameTexts
         MenuTexts.Entries,
         HudTexts.Entries,
         CharacterTexts.Entries,
+        SurvivalTexts.Entries,
         ServicesTexts.Entries,
         EconomyTexts.Entries,
     };
