@@ -21,6 +21,7 @@ public static class GameSetup
         Options = options;
         GameLayers.Apply();
         GameTexts.Install();
+        Engine.Localization.Texts.UseStore(new Sandbox.Language.PrefsLanguageStore());
         // Bodies and limbs need the physics step in every scene.
         GameLayers.ApplyCollisions(PhysicsSystem.For(host));
         host.Scenes.Register(FirstScene, BootScene.Build);
