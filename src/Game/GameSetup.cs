@@ -21,8 +21,9 @@ public static class GameSetup
         Options = options;
         GameLayers.Apply();
         GameTexts.Install();
+        Engine.Localization.Texts.UseStore(new Sandbox.Language.PrefsLanguageStore());
         // Bodies and limbs need the physics step in every scene.
-        PhysicsSystem.For(host);
+        GameLayers.ApplyCollisions(PhysicsSystem.For(host));
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
@@ -32,5 +33,10 @@ public static class GameSetup
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
+        Game.Content.Survival.SurvivalScene.InstallLevels();
+        host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
+        host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
+        Game.Content.Levels.CampaignScenes.Register(host);
+        Game.Content.SandboxMaps.SandboxMaps.Register(host);
     }
 }

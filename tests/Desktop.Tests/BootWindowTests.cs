@@ -18,7 +18,8 @@ public class BootWindowTests
     [Fact]
     public void TheBootShowsTheLoadingOverlayWithItsBar()
     {
-        var img = Shot(10);
+        // Past the start-up's first 1 s pause, while the bar creeps towards the advertising stage's target.
+        var img = Shot(150);
         Assert.True(Near(img.Pixel(60, 700), 91, 127, 58), $"ground {img.Pixel(60, 700)}");
         Assert.True(Near(img.Pixel(318, 648), 255, 138, 52), $"bar fill {img.Pixel(318, 648)}");
         Assert.True(Near(img.Pixel(960, 648), 30, 43, 26), $"bar track {img.Pixel(960, 648)}");
@@ -31,7 +32,8 @@ public class BootWindowTests
     [Fact]
     public void AfterTheBootTheMenuIsShownAndTheOverlayIsGone()
     {
-        var img = Shot(240);
+        // The staged start-up takes its time: 1 s, the network's 2 s start, 1 s, then the analytics check.
+        var img = Shot(420);
         // The loading overlay's green ground is gone: the menu's dark floor is there instead.
         var floor = img.Pixel(100, 650);
         Assert.True(floor.r < 60 && floor.g < 70 && floor.b < 100 && floor.b > floor.r, $"overlay still up: {floor}");

@@ -11,6 +11,11 @@ public static class GameTexts
         MenuTexts.Entries,
         HudTexts.Entries,
         CharacterTexts.Entries,
+        SurvivalTexts.Entries,
+        ServicesTexts.Entries,
+        EconomyTexts.Entries,
+        HazardTexts.Entries,
+        PlayTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
