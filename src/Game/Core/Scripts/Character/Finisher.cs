@@ -20,6 +20,8 @@ public sealed class Finisher : Behaviour
         if (isFinished || !IsAlive || characterBehaviour == null) return;
         if (other.SceneObject.GetComponent<FinishLevel>() == null) return;
         if (characterBehaviour.Status != CharacterStatus.Alive) return;
+        // Only the player finishes: a body that was handed to the brain after it was made keeps this component.
+        if (characterBehaviour.ControlType != CharacterControlType.Player) return;
         isFinished = true;
         FinishLevel.OnFinishLevel?.Invoke();
     }
