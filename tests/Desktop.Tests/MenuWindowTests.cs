@@ -11,7 +11,7 @@ public class MenuWindowTests
         var game = $"dotnet '{GameProcess.ExecutableDll}' --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         string Click(int x, int y) => $"xdotool mousemove {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1;";
         var script = $"{game} & p=$!; sleep 9; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; "
-            + $"{Click(286, 330)} sleep 1.5; {Click(296, 245)} sleep 6; {actions} wait $p";
+            + $"{Click(286, 330)} sleep 1.5; {Click(296, 245)} sleep 6; {Click(640, 443)} sleep 1; {actions} wait $p";
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
         using var proc = Process.Start(psi)!;
@@ -32,7 +32,7 @@ public class MenuWindowTests
     }
 
     static bool Sky((byte r, byte g, byte b, byte a) p) => Math.Abs(p.r - 156) < 16 && Math.Abs(p.g - 201) < 16 && Math.Abs(p.b - 232) < 16;
-    static bool CampaignOrange((byte r, byte g, byte b, byte a) p) => Math.Abs(p.r - 255) < 12 && Math.Abs(p.g - 138) < 14 && Math.Abs(p.b - 52) < 14;
+    static bool Coin((byte r, byte g, byte b, byte a) p) => p.r > 235 && Math.Abs(p.g - 200) < 20 && p.b < 90;
 
     [Fact]
     public void ClickingCampaignAndLevelOneOpensTheLevel_EscGoesBackToTheMenu()
@@ -40,10 +40,11 @@ public class MenuWindowTests
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
         var level = PngImage.Load(Run(dir, "level-1.png", "", 1500));
-        // The level: sky over the ground, none of the menu's orange cards.
+        // The level, once its first help panel is closed: sky over the ground.
         Assert.True(Count(level, Sky) > 2000, "campaign level 1 is not shown");
-        var back = PngImage.Load(Run(dir, "back-in-menu.png", "xdotool key Escape; sleep 5;", 1800));
+        var back = PngImage.Load(Run(dir, "back-in-menu.png", "xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; sleep 6; xdotool mousemove 1224 56 mousedown 1; sleep 0.1; xdotool mouseup 1; xdotool mousemove 640 20; sleep 2;", 1900));
+        // The way to the menu asks for an interstitial; the script closes it. The menu's coin display is up.
         Assert.True(Count(back, Sky) < 200, "still in the level");
-        Assert.True(Count(back, CampaignOrange) > 500, "the menu's campaign card is not shown");
+        Assert.True(Count(back, Coin) > 20, "the menu's coin display is not shown");
     }
 }
