@@ -37,5 +37,7 @@ public static class GameSetup
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
+        Game.Content.Levels.CampaignScenes.Register(host);
+        Game.Content.SandboxMaps.SandboxMaps.Register(host);
     }
 }
