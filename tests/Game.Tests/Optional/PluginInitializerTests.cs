@@ -40,6 +40,11 @@ public class PluginInitializerTests : GameFixture
         Frames(1);
     }
 
+    static void WaitFor(Task? check)
+    {
+        if (check != null) Assert.True(check.Wait(TimeSpan.FromSeconds(10)));
+    }
+
     [Fact]
     public void TheCreepStopsExactlyAtTheStageTarget()
     {
@@ -123,7 +128,7 @@ public class PluginInitializerTests : GameFixture
         GameSetup.Configure(Host, new GameOptions());
         Host.Scenes.LoadNow(GameSetup.FirstScene);
         // The worker's check is waited for, so a busy machine cannot outrun it.
-        Assert.True(Host.RunUntil(() => { service.LastCheck?.Wait(5000); return Host.Scenes.ActiveScene.Name == BootScene.FirstSceneToLoad; }, 1500));
+        Assert.True(Host.RunUntil(() => { WaitFor(service.LastCheck); return Host.Scenes.ActiveScene.Name == BootScene.FirstSceneToLoad; }, 1500));
         // 1 s, the network's 2 s start and its report, 1 s, the analytics check: not before 4 s.
         Assert.True(Host.Time.Time > 4.0, $"menu at {Host.Time.Time:0.00} s");
         Assert.True(AdsManager.IsInit);
@@ -138,7 +143,7 @@ public class PluginInitializerTests : GameFixture
         GameSetup.Configure(Host, new GameOptions());
         Host.Scenes.LoadNow(GameSetup.FirstScene);
         Assert.True(Host.RunUntil(() => service.LastCheck != null, 500));
-        Assert.True(service.LastCheck!.Wait(5000));
+        WaitFor(service.LastCheck);
         Seconds(20f);
         Assert.Equal(GameSetup.FirstScene, Host.Scenes.ActiveScene.Name);
         var p = PluginInitializer.Instance!;
