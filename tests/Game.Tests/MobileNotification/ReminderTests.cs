@@ -124,6 +124,7 @@ public class ReminderTests : GameFixture, IDisposable
         ru.Set(ServicesTexts.DailyReminder, "");
         Texts.SetLanguage(Language.Russian);
         Assert.Equal("The zombies are waiting! Drop in for a minute", GameNotification.ReminderText(ServicesTexts.DailyReminder));
-        Texts.Reset();
+        Texts.SetLanguage(Language.English);
+        GameTexts.Install();
     }
 }
