@@ -104,7 +104,8 @@ public static class CharacterFactory
         skin.charactersLibraryAsset = CharacterLibraries.People;
         skin.enemiesLibraryAsset = CharacterLibraries.Zombies;
         var assigner = root.AddComponent<ProductAssigner>();
-        assigner.headMount = headMount;
+        assigner.playerHead = headMount;
+        assigner.playerSkin = skin;
         var noSelf = root.AddComponent<noSelfColl>();
         noSelf.characterBehaviour = character;
         // Trigger contacts reach a collider's own object and its body's object: the finish zone is met by the
@@ -142,6 +143,7 @@ public static class CharacterFactory
             hinge.UseLimits = true;
             hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
             hinge.BreakForce = b.BreakForce;
+            hinge.FrictionTorque = LimbFriction.TorqueFor(b);
         }
         var balance = o.AddComponent<Balance>();
         balance.restingAngle = b.RestingAngle;

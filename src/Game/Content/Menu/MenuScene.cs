@@ -33,7 +33,7 @@ public static class MenuScene
         foreach (var (type, screen, money) in MenuListsLayout.Build(frame))
             Add(manager, type, screen, money, plus: money);
 
-        var coins = CoinDisplay.Build(frame);
+        var coins = CoinDisplay.Build(frame, root);
         manager.moneyDisplay = coins.Root;
         manager.plusIcon = coins.Plus;
         manager.moneyDisplayButton = coins.Button;

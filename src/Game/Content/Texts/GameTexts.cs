@@ -11,7 +11,9 @@ public static class GameTexts
         MenuTexts.Entries,
         HudTexts.Entries,
         CharacterTexts.Entries,
+        SurvivalTexts.Entries,
         ServicesTexts.Entries,
+        EconomyTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
