@@ -21,6 +21,7 @@ public static class GameSetup
         Options = options;
         GameLayers.Apply();
         GameTexts.Install();
+        Engine.Localization.Texts.UseStore(new Sandbox.Language.PrefsLanguageStore());
         // Bodies and limbs need the physics step in every scene.
         GameLayers.ApplyCollisions(PhysicsSystem.For(host));
         host.Scenes.Register(FirstScene, BootScene.Build);
@@ -37,5 +38,7 @@ public static class GameSetup
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
+        Game.Content.Levels.CampaignScenes.Register(host);
+        Game.Content.SandboxMaps.SandboxMaps.Register(host);
     }
 }

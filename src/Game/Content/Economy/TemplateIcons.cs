@@ -15,7 +15,8 @@ public static class TemplateIcons
 
     public static Sprite? Render(Template? template, int size = 96)
     {
-        if (template == null) return null;
+        // Building the template needs a running engine; without one there is no picture.
+        if (template == null || !EngineHost.HasCurrent) return null;
         if (cache.TryGetValue(template, out var known)) return known;
         var holder = new SceneObject("(icon) " + template.Name);
         holder.SetActive(false);
