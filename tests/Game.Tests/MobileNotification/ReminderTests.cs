@@ -120,11 +120,11 @@ public class ReminderTests : GameFixture, IDisposable
     public void AMissingTranslationFallsBackToEnglishRatherThanAnEmptyReminder()
     {
         GameTexts.Install();
-        var ru = Texts.Library.GetTable(Language.Russian)!;
+        var ru = Texts.Library.GetTable(Engine.Localization.Language.Russian)!;
         ru.Set(ServicesTexts.DailyReminder, "");
-        Texts.SetLanguage(Language.Russian);
+        Texts.SetLanguage(Engine.Localization.Language.Russian);
         Assert.Equal("The zombies are waiting! Drop in for a minute", GameNotification.ReminderText(ServicesTexts.DailyReminder));
-        Texts.SetLanguage(Language.English);
+        Texts.SetLanguage(Engine.Localization.Language.English);
         GameTexts.Install();
     }
 }
