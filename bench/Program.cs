@@ -2,6 +2,21 @@ using Bench;
 
 // dotnet run -c Release --project bench -- ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]
 // dotnet run -c Release --project bench -- soak [--scene NAME] [--minutes M]
+// dotnet run -c Release --project bench -- car [--bodies N] [--steps N] [--spacing M] [--loose 1] [--throttle T] [--trace 1]
+if (args.Length > 0 && args[0] == "car")
+{
+    int carBodies = 30, carSteps = 500;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        if (args[i] == "--bodies") carBodies = int.Parse(args[i + 1]);
+        else if (args[i] == "--steps") carSteps = int.Parse(args[i + 1]);
+        else if (args[i] == "--spacing") CarThroughCrowd.Spacing = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--throttle") CarThroughCrowd.Throttle = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--loose") CarThroughCrowd.Loose = args[i + 1] == "1";
+        else if (args[i] == "--trace") CarThroughCrowd.Trace = args[i + 1] == "1";
+    }
+    return CarThroughCrowd.Run(carBodies, carSteps);
+}
 if (args.Length > 0 && args[0] == "soak")
 {
     string soakScene = "ControlTest";
