@@ -28,6 +28,8 @@ public static class GameSetup
         host.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
+        host.Scenes.Register(AdsLab.SceneName, AdsLab.Build);
+        host.Scenes.Register(AdsLab.DemoSceneName, AdsLab.BuildDemo);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
