@@ -36,6 +36,7 @@ public static class GameSetup
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
         host.Scenes.Register(Game.Content.Economy.EconomyGallery.SceneName, Game.Content.Economy.EconomyGallery.Build);
+        host.Scenes.Register(Game.Content.Economy.PurchaseLoop.SceneName, Game.Content.Economy.PurchaseLoop.Build);
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
