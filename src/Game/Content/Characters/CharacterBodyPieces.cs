@@ -35,12 +35,20 @@ public static class CharacterBodyPieces
         return cameraPoint;
     }
 
-    /// <summary>The take-control button over the body; its object is the hub's pick canvas.</summary>
+    public const float TakeControlHeight = 3.2f;
+
+    /// <summary>
+    /// The take-control button over the body; its object is the hub's pick canvas. It hangs from the character's
+    /// root, not from the pelvis, so a loose body's turns and mirroring never tip it over.
+    /// </summary>
     public static SceneObject TakeControl(Transform pelvis, CharacterBehaviour character)
     {
-        var take = new SceneObject("TakeControl", pelvis);
-        take.Transform.Position = new Vector2(pelvis.Position.X, 3.2f);
+        var take = new SceneObject("TakeControl", character.Transform);
+        take.Transform.Position = new Vector2(pelvis.Position.X, TakeControlHeight);
         take.Transform.Rotation = 0f;
+        var upright = take.AddComponent<UprightAbove>();
+        upright.target = pelvis;
+        upright.offset = take.Transform.Position - pelvis.Position;
         var icon = new SceneObject("TakeControlIcon", take.Transform);
         var iconRenderer = icon.AddComponent<SpriteRenderer>();
         iconRenderer.Sprite = CharacterIcons.TakeControl;
