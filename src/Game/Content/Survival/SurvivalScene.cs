@@ -73,8 +73,6 @@ public static class SurvivalScene
         Block("Left platform", new Vector2(-30f, 5.4f), new Vector2(-21f, 6.1f), Palette.Wood, Palette.Wood);
         Block("Centre platform", new Vector2(-6f, 8.6f), new Vector2(6f, 9.3f), Palette.Wood, Palette.Wood);
         Block("Right platform", new Vector2(20f, 5.4f), new Vector2(29f, 6.1f), Palette.Wood, Palette.Wood);
-        Block("Left crate stack", new Vector2(-14f, 0f), new Vector2(-12f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
-        Block("Right crate stack", new Vector2(11f, 0f), new Vector2(13f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
 
         // A crate waits beside the player at the start: a spare gun and ammunition for the first waves.
         SceneObject.Instantiate(SurvivalPickups.StartingBox, new Vector2(-6f, 1.1f), 0f);
