@@ -222,12 +222,14 @@ public static class SurvivalSoak
         var p = w.Health.characterBehaviour;
         var body = p?.SceneObject.GetComponentInChildren<PlayerScript>();
         var gun = p?.GetComponent<Sandbox.Player.CharacterWeapon>()?.currentWeapon?.SceneObject.GetComponentInChildren<Sandbox.Weapons.FirearmWeapon>(true);
+        Console.WriteLine($"  sequences {EngineHost.Current.Sequences.Count} tweens {Engine.Tweening.Tweens.ActiveCount} boxes {w.BoxSpawner.Boxes.Count} loot {w.Loot.Placed.Count}");
         Console.WriteLine($"  player x {body?.Transform.Position.X:0.0} y {body?.Transform.Position.Y:0.0} hp {p?.currentHP} {p?.Status} gun {gun?.GetBulletsString() ?? "none"} screen {ScreenManager.Instance?.CurrentScreenType()}");
         foreach (var z in w.Waves.AliveZombies)
         {
             var zb = z.GetComponentInChildren<PlayerScript>();
             var c = z.GetComponent<CharacterBehaviour>();
-            Console.WriteLine($"  zombie x {zb?.Transform.Position.X:0.0} y {zb?.Transform.Position.Y:0.0} hp {c?.currentHP} {c?.Status}");
+            var brain = z.GetComponentInChildren<Character.AI.AIBrain>();
+            Console.WriteLine($"  zombie x {zb?.Transform.Position.X:0.0} y {zb?.Transform.Position.Y:0.0} hp {c?.currentHP} {c?.Status} {c?.ControlType} brain {brain?.currentState} chasing {brain?.isChasing} on {brain?.Enabled}");
         }
     }
 
