@@ -93,6 +93,8 @@ public static class SurvivalSoak
         return errors == 0 ? 0 : 2;
     }
 
+    static (Sandbox.Player.PlayerInteractionController? hub, Sandbox.Weapons.Weapon? gun) pending;
+
     static void Drive(ScriptedInput input, SurvivalScene.Wiring w, int f, ref bool dead, ref int deaths, ref int wins)
     {
         input.ReleaseAll();
@@ -143,29 +145,18 @@ public static class SurvivalSoak
         var held = holder?.currentWeapon;
         var heldGun = held.IsLive() ? held!.firearmScript : null;
         bool armed = held.IsLive() && (heldGun == null || heldGun.bulletsNumbers > 0);
-        if (!armed)
+        if (!armed && f % 120 == 0)
         {
-            // Empty-handed or out of bullets: the nearest gun lying about, taken when its button shows.
-            Sandbox.Weapons.Weapon? nearest = null;
-            float gap = float.MaxValue;
-            foreach (var weapon in SceneObject.FindObjectsOfType<Sandbox.Weapons.Weapon>())
-            {
-                if (weapon.IsHeld || weapon == held || weapon.firearmScript == null) continue;
-                float d = MathF.Abs(weapon.Transform.Position.X - at.X);
-                if (d < gap) { gap = d; nearest = weapon; }
-            }
-            if (nearest == null && holder != null && f % 60 == 0)
-            {
-                // A revived body comes empty-handed: the script hands it a pistol, as a player would find one.
-                SceneObject.Instantiate(Game.Content.Templates.Weapons.WeaponTemplates.Pistol, at, 0f);
-                return;
-            }
-            if (nearest != null)
-            {
-                if (nearest.uiContainer.IsLive() && nearest.uiContainer!.ActiveSelf) { holder?.DropWeapon(); nearest.Take(); return; }
-                input.Press(nearest.Transform.Position.X > at.X ? Key.D : Key.A);
-                return;
-            }
+            // Scavenging stands in for walking to guns: an empty-handed or emptied player gets a fresh pistol.
+            var hub = player.SceneObject.GetComponentInChildren<Sandbox.Player.PlayerInteractionController>();
+            var pistol = SceneObject.Instantiate(Game.Content.Templates.Weapons.WeaponTemplates.Pistol, at, 0f).GetComponent<Sandbox.Weapons.Weapon>();
+            pending = (hub, pistol);
+        }
+        else if (pending.hub.IsLive() && pending.gun.IsLive())
+        {
+            holder?.DropWeapon();
+            pending.hub!.EquipWeapon(pending.gun!);
+            pending = default;
         }
 
         Vector2? target = null;

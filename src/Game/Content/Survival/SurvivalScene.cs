@@ -264,9 +264,15 @@ public static class SurvivalScene
     /// <summary>Distant hills and a skyline behind the arena.</summary>
     static void Backdrop()
     {
-        Layer("Far hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3), new Vector2(0, 4f), 6f, -30);
-        Layer("Ruins", SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)), new Vector2(0, 2f), 4f, -25);
-        Layer("Near hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5), new Vector2(0, 0.5f), 3f, -20);
+        Layer("Far hills", Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3)), new Vector2(0, 4f), 6f, -30);
+        Layer("Ruins", Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f))), new Vector2(0, 2f), 4f, -25);
+        Layer("Near hills", Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5)), new Vector2(0, 0.5f), 3f, -20);
+    }
+
+    static Sprite Cached(string key, Func<Sprite> make)
+    {
+        if (!Art.TryGetValue(key, out var s)) Art[key] = s = make();
+        return s;
     }
 
     static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order)
@@ -279,6 +285,20 @@ public static class SurvivalScene
         r.SortingOrder = order;
     }
 
+    // Drawn once per process: a restart or the next level reuses the arena's pictures.
+    static readonly Dictionary<string, Sprite> Art = new();
+
+    static Sprite BlockArt(string name, Vector2 size, Color top, Color body)
+    {
+        if (Art.TryGetValue(name, out var cached)) return cached;
+        int w = Math.Clamp((int)(size.X * 20), 8, 2048), h = Math.Clamp((int)(size.Y * 20), 8, 1024);
+        var p = new Painter(w, h, name);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
+        float band = Math.Min(h * 0.5f, 8f);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
+        return Art[name] = p.ToSprite(new Vector2(0.5f, 0.5f), w / size.X);
+    }
+
     static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
     {
         var size = max - min;
@@ -287,13 +307,8 @@ public static class SurvivalScene
         o.Layer = layer < 0 ? GameLayers.Ground : layer;
         o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
         o.AddComponent<BoxCollider2D>().Size = size;
-        int w = Math.Clamp((int)(size.X * 20), 8, 2048), h = Math.Clamp((int)(size.Y * 20), 8, 1024);
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 8f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), w / size.X);
+        r.Sprite = BlockArt(name, size, top, body);
         r.SortingOrder = -5;
     }
 }
