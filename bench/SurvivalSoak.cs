@@ -154,7 +154,10 @@ public static class SurvivalSoak
         }
         else if (pending.hub.IsLive() && pending.gun.IsLive())
         {
+            var empty = holder?.currentWeapon;
             holder?.DropWeapon();
+            // The emptied gun goes, so the script's scavenging leaves nothing behind.
+            if (empty.IsLive()) EngineObject.Destroy(empty!.SceneObject);
             pending.hub!.EquipWeapon(pending.gun!);
             pending = default;
         }
