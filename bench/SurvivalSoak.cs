@@ -175,7 +175,12 @@ public static class SurvivalSoak
         if (target is { } t)
         {
             bool right = t.X > at.X;
-            if (best < 16f) input.Press(right ? Key.RightArrow : Key.LeftArrow);
+            if (best < 16f)
+            {
+                input.Press(right ? Key.RightArrow : Key.LeftArrow);
+                // A zombie below (the player stands on a crate or a body): aim down at it.
+                if (at.Y - t.Y > 0.8f && best < 4f) input.Press(Key.DownArrow);
+            }
             if (best > 10f) input.Press(right ? Key.D : Key.A);
             else if (best < 3f) input.Press(right ? Key.A : Key.D);
         }
