@@ -32,6 +32,7 @@ public static class GameSetup
         host.Scenes.Register(AdsLab.DemoSceneName, AdsLab.BuildDemo);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
+        host.Scenes.SceneLoaded += ServiceScenePlacement.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
