@@ -38,7 +38,8 @@ public static class CharacterFactory
         particles.bloodType = BloodType.Normal;
         particles.onPartBreakBloodPrefabs.AddRange(BloodEffects.Bleeding);
 
-        var mainCollider = new SceneObject("MainCollider", root.Transform) { Tag = "Player" };
+        // The movement capsule is no target: bullets and thrown weapons pass it and strike the limbs.
+        var mainCollider = new SceneObject("MainCollider", root.Transform) { Tag = "Player", Layer = Layers.IgnoreRaycast };
         mainCollider.Transform.Position = new Vector2(0, 1.95f);
         mainCollider.Transform.Rotation = 90f;
         var capsule = mainCollider.AddComponent<CapsuleCollider2D>();

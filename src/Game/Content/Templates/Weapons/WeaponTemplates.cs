@@ -116,7 +116,9 @@ public static class WeaponTemplates
         rb.GravityScale = 0.15f;
         rb.Mass = 2f;
         rb.CollisionDetection = CollisionDetectionMode2D.Continuous;
-        o.AddComponent<CircleCollider2D>().Radius = 0.12f;
+        var body = o.AddComponent<CircleCollider2D>();
+        body.Radius = 0.12f;
+        body.ExcludeLayers = new LayerMask(1 << Layers.IgnoreRaycast);
         o.AddComponent<SpriteRenderer>().Sprite = rocketSprite.Value;
         o.AddComponent<Rocket>().speed = 28f;
         var e = o.AddComponent<Explosive2D>();
