@@ -68,6 +68,7 @@ public sealed class GameRunner
         var store = new PreferenceStore(dataDir);
         if (!writable) store.ReportUnwritable($"the data folder {dataDir} is read-only: playing on without saving preferences");
         Prefs.Use(store, host);
+        ServiceWiring.Install(host, dataDir, writable, options);
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
 
         string scene = options.Scene ?? GameSetup.FirstScene;

@@ -19,8 +19,8 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return null;
-        // Esc closing is checked by the loop; raylib's own exit key stays on Esc too.
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc belongs to the game (back one screen, pause); only the window's close button ends the loop.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         return new RaylibWindow();
     }

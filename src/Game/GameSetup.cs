@@ -5,6 +5,7 @@ using Game.Content.Scenes.CharacterLab;
 using Game.Content.Scenes;
 using Game.Content.Scenes.WeaponsLab;
 using Game.Content.Texts;
+using Game.Content.Menu;
 
 namespace Game;
 
@@ -23,7 +24,7 @@ public static class GameSetup
         // Bodies and limbs need the physics step in every scene.
         PhysicsSystem.For(host);
         host.Scenes.Register(FirstScene, BootScene.Build);
-        host.Scenes.Register(MenuPlaceholder.SceneName, MenuPlaceholder.Build);
+        host.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
         host.Scenes.Register(UiGallery.SceneName, UiGallery.Build);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
@@ -31,5 +32,7 @@ public static class GameSetup
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
+        Game.Content.Survival.SurvivalScene.InstallLevels();
+        host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
     }
 }

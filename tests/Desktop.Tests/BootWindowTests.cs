@@ -18,7 +18,8 @@ public class BootWindowTests
     [Fact]
     public void TheBootShowsTheLoadingOverlayWithItsBar()
     {
-        var img = Shot(10);
+        // Past the start-up's first 1 s pause, while the bar creeps towards the advertising stage's target.
+        var img = Shot(150);
         Assert.True(Near(img.Pixel(60, 700), 91, 127, 58), $"ground {img.Pixel(60, 700)}");
         Assert.True(Near(img.Pixel(318, 648), 255, 138, 52), $"bar fill {img.Pixel(318, 648)}");
         Assert.True(Near(img.Pixel(960, 648), 30, 43, 26), $"bar track {img.Pixel(960, 648)}");
@@ -29,11 +30,20 @@ public class BootWindowTests
     }
 
     [Fact]
-    public void AfterTheBootTheFirstSceneIsShownAndTheOverlayIsGone()
+    public void AfterTheBootTheMenuIsShownAndTheOverlayIsGone()
     {
-        var img = Shot(240);
-        Assert.True(Near(img.Pixel(60, 60), 34, 48, 74), $"menu background {img.Pixel(60, 60)}");
-        Assert.True(Near(img.Pixel(60, 700), 34, 48, 74), $"overlay still up: {img.Pixel(60, 700)}");
-        Assert.True(Near(img.Pixel(300, 500), 44, 61, 92), $"card {img.Pixel(300, 500)}");
+        // The staged start-up takes its time: 1 s, the network's 2 s start, 1 s, then the analytics check.
+        var img = Shot(420);
+        // The loading overlay's green ground is gone: the menu's dark floor is there instead.
+        var floor = img.Pixel(100, 650);
+        Assert.True(floor.r < 60 && floor.g < 70 && floor.b < 100 && floor.b > floor.r, $"overlay still up: {floor}");
+        // The campaign card (orange), the shop button (blue) and the coin display's green "+".
+        Assert.True(Near(img.Pixel(190, 300), 255, 138, 52), $"campaign card {img.Pixel(190, 300)}");
+        Assert.True(Near(img.Pixel(480, 630), 76, 141, 240, 20), $"shop button {img.Pixel(480, 630)}");
+        Assert.True(Near(img.Pixel(1210, 50), 67, 196, 107, 20), $"coin plus {img.Pixel(1210, 50)}");
+        // The title: light letters at the top.
+        int light = 0;
+        for (int x = 480; x < 800; x += 2) { var p = img.Pixel(x, 80); if (p.r > 200 && p.g > 200) light++; }
+        Assert.True(light > 20, "no title");
     }
 }

@@ -8,7 +8,7 @@ public class ControlTestLevelWindowTests
     static int WoodPixels(PngImage img, int x0, int x1)
     {
         int n = 0;
-        for (int y = 300; y < 470; y += 2)
+        for (int y = 240; y < 440; y += 2)
             for (int x = x0; x < x1; x += 2)
             {
                 var (r, g, b, _) = img.Pixel(x, y);
@@ -44,8 +44,8 @@ public class ControlTestLevelWindowTests
         Assert.True(WoodPixels(still, 700, 1180) > 100, "the platform should be right of the player at the start");
         Assert.True(WoodPixels(still, 200, 640) < 20, "no platform left of centre at the start");
         Assert.True(WoodPixels(walked, 200, 640) > 100, "the player did not walk right");
-        // The sticks and the jump button are on screen: the orange jump button above the aim stick.
-        var (jr, jg, jb, _) = walked.Pixel(1078, 358);
+        // The sticks and the jump button are on screen, low beside the aim stick, below the ground line.
+        var (jr, jg, jb, _) = walked.Pixel(960, 640);
         Assert.True(jr > 200 && jg > 110 && jg < 170 && jb < 90, $"jump button colour was {jr},{jg},{jb}");
     }
 }

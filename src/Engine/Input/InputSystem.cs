@@ -27,6 +27,8 @@ public sealed class InputSystem : EngineSystem
     readonly HashSet<string> unknownButtons = new(StringComparer.Ordinal);
 
     public IInputSource Source { get; set; }
+    /// <summary>While it captures, the game reads no keys, buttons or fingers (an advertisement is up).</summary>
+    public IInputCapture? Capture { get; set; }
     public InputBindings Bindings { get; } = InputBindings.CreateDefault();
 
     public InputSystem(IInputSource? source = null) => Source = source ?? new NullInputSource();
@@ -50,6 +52,16 @@ public sealed class InputSystem : EngineSystem
         {
             Log.Exception(ex, "input source");
             current.Clear();
+        }
+        if (Capture is { IsCapturing: true } capture)
+        {
+            var pointer = current.PointerPosition;
+            bool mouse = current.MousePresent;
+            try { capture.Take(current); }
+            catch (Exception ex) { Log.Exception(ex, "input capture"); }
+            current.Clear();
+            current.PointerPosition = pointer;
+            current.MousePresent = mouse;
         }
         if (!polledOnce) { previous.PointerPosition = current.PointerPosition; polledOnce = true; }
         UpdateTouches();

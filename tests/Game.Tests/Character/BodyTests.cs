@@ -161,13 +161,13 @@ public class BodyTests : CharacterFixture
         var body = p.GetComponentInChildren<PlayerScript>()!;
         body.RagdollOn();
         Frames(60);
-        Assert.Equal(assigner.headMount!.Position.X, hat.Transform.Position.X, 3);
-        Assert.Equal(assigner.headMount.Position.Y, hat.Transform.Position.Y, 3);
+        Assert.Equal(assigner.playerHead!.Position.X, hat.Transform.Position.X, 3);
+        Assert.Equal(assigner.playerHead.Position.Y, hat.Transform.Position.Y, 3);
         var second = SceneObject.Instantiate(HatTemplates.TopHat, new Vector2(-3, 0.5f), 0f).GetComponent<ClothingItem>()!;
         Frames(1);
         assigner.TakeOnClothes(second);
         Assert.Null(hat.Transform.Parent);
         Assert.True(hat.rb2D!.Simulated);
-        Assert.Same(assigner.headMount, second.Transform.Parent);
+        Assert.Same(assigner.playerHead, second.Transform.Parent);
     }
 }

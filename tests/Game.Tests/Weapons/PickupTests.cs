@@ -11,7 +11,7 @@ public class PickupTests : ControlLevelFixture
     Weapon DropThePistol()
     {
         var pistol = Holder.currentWeapon!;
-        Sandbox.UI.EquipAndDropButtons.Instance!.dropButton!.OnClick.Invoke();
+        Sandbox.UI.EquipAndDropButtons.Instance!.dropItemButton!.OnClick.Invoke();
         Frames(30);
         return pistol;
     }

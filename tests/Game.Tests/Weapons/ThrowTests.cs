@@ -17,7 +17,7 @@ public class ThrowTests : ControlLevelFixture
     /// <summary>The player drops the pistol and takes the throwable laid at its feet through the take button.</summary>
     Weapon Take(Template template)
     {
-        Sandbox.UI.EquipAndDropButtons.Instance!.dropButton!.OnClick.Invoke();
+        Sandbox.UI.EquipAndDropButtons.Instance!.dropItemButton!.OnClick.Invoke();
         Frames(2);
         var w = SceneObject.Instantiate(template, PlayerPos + new Vector2(0f, -1.2f), 0f).GetComponent<Weapon>()!;
         Frames(5);
@@ -99,7 +99,7 @@ public class ThrowTests : ControlLevelFixture
     public void ADroppedGrenadeLeavesItsLauncherOff_SoALaterReleaseThrowsNothing()
     {
         var grenade = Take(WeaponTemplates.Grenade);
-        Sandbox.UI.EquipAndDropButtons.Instance!.dropButton!.OnClick.Invoke();
+        Sandbox.UI.EquipAndDropButtons.Instance!.dropItemButton!.OnClick.Invoke();
         Frames(2);
         Assert.False(grenade.throwLauncher!.SceneObject.ActiveSelf);
         PlayerMobileInputAdapter.Instance!.aimJoystick.SetMirroredInput(new Vector2(1f, 1f));

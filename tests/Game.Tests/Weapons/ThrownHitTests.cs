@@ -52,6 +52,7 @@ public class ThrownHitTests : WeaponFixture
         var knife = SceneObject.Instantiate(WeaponTemplates.ThrowingKnife, Vector2.Zero, 0f);
         var t = knife.GetComponent<ThrowObject>()!;
         t.numberHitBeforeDestruction = 2;
+        t.damage = character.maxHP / 4;
         int hp = character.currentHP;
         for (int throwNo = 1; throwNo <= 2; throwNo++)
         {

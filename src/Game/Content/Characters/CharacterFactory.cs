@@ -11,9 +11,9 @@ using Sandbox.Product;
 namespace Game.Content.Characters;
 
 /// <summary>
-/// Builds a version-3 character from a bone table. Components are created in a fixed order (state hub,
-/// limbs, body, interaction hub, brain) so their subscriptions, and so the order of the death callbacks,
-/// are the same on every run: body first, then brain, then the interaction hub.
+/// Builds a version-3 character from a bone table, with its control parts (see <see cref="CharacterControlWiring"/>).
+/// Components are created in a fixed order (state hub, limbs, body, interaction hub, brain) so their
+/// subscriptions, and so the order of the death callbacks, are the same on every run.
 /// </summary>
 public static class CharacterFactory
 {
@@ -38,20 +38,8 @@ public static class CharacterFactory
         particles.bloodType = BloodType.Normal;
         particles.onPartBreakBloodPrefabs.AddRange(BloodEffects.Bleeding);
 
-        // The movement capsule is no target: bullets and thrown weapons pass it and strike the limbs.
-        var mainCollider = new SceneObject("MainCollider", root.Transform) { Tag = "Player", Layer = Layers.IgnoreRaycast };
-        mainCollider.Transform.Position = new Vector2(0, 1.95f);
-        mainCollider.Transform.Rotation = 90f;
-        var capsule = mainCollider.AddComponent<CapsuleCollider2D>();
-        capsule.Direction = CapsuleDirection2D.Horizontal;
-        capsule.Size = new Vector2(4.3f, 0.8f);
-        capsule.Offset = new Vector2(-2f, -0.1f);
-        capsule.Friction = 0f;
-
-        var cameraTarget = new SceneObject("CameraTarget", root.Transform);
-        cameraTarget.Transform.LocalPosition = new Vector2(0, 1f);
-        var cameraPoint = cameraTarget.AddComponent<PlayerCameraTarget>();
-        cameraPoint.followTarget = cameraTarget.Transform;
+        var capsule = CharacterBodyPieces.MainCapsule(root.Transform);
+        var cameraPoint = CharacterBodyPieces.CameraTarget(root.Transform);
 
         var rigObject = new SceneObject("Rig", root.Transform);
         var rigBones = new Dictionary<string, Transform>();
@@ -92,41 +80,10 @@ public static class CharacterFactory
         var rb = pelvis.GetComponent<RigidBody2D>()!;
         rb.SleepMode = RigidbodySleepMode2D.StartAwake;
         rb.FreezeRotation = true;
-        mainCollider.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
-        cameraTarget.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        capsule.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        cameraPoint.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
 
         var body = pelvis.SceneObject.AddComponent<PlayerScript>();
-        var interaction = new SceneObject("Interaction", root.Transform);
-        var hub = interaction.AddComponent<PlayerInteractionController>();
-        // The arm aimer moves its own object (the hand's target), so it lives apart from the hub.
-        var armTarget = new SceneObject("ArmTarget", root.Transform);
-        // The hand's solver works on a bone pair of its own: the arm limbs are physics bodies posed by
-        // their followers, and a solver writing them directly would tear the joints.
-        var ikUpper = new SceneObject("IK_UpperArm", rigObject.Transform);
-        ikUpper.Transform.Position = new Vector2(0, 1.35f);
-        var ikLower = new SceneObject("IK_LowerArm", ikUpper.Transform);
-        ikLower.Transform.Position = new Vector2(0, 0.55f);
-        var ikEnd = new SceneObject("IK_Hand", ikLower.Transform);
-        ikEnd.Transform.Position = new Vector2(0, -0.2f);
-        var ik = armTarget.AddComponent<TwoBoneIK>();
-        ik.Upper = ikUpper.Transform;
-        ik.Lower = ikLower.Transform;
-        ik.EndEffector = ikEnd.Transform;
-        ik.Target = armTarget.Transform;
-        var ikManager = armTarget.AddComponent<IKManager2D>();
-        var arm = armTarget.AddComponent<PlayerArmController>();
-        arm.handLimbSolver = ik;
-        arm.playerTransform = pelvis.Transform;
-        var weapon = interaction.AddComponent<CharacterWeapon>();
-        hub.characterBehaviour = character;
-        hub.playerArm = arm;
-        hub.characterWeapon = weapon;
-        hub.playerScript = body;
-        hub.ragdollScript = ragdoll;
-        hub.mainCharacterCollider = capsule;
-        hub.cameraTarget = cameraTarget;
-        hub.ikManager = ikManager;
-
         var animator = rigObject.AddComponent<Animator>();
         animator.Controller = zombie ? zombieController : playerController;
         body.jumpForce = JumpImpulse;
@@ -137,43 +94,32 @@ public static class CharacterFactory
         body.ragdollScript = ragdoll;
         body.flipTransform = ragdollObject.Transform;
         body.cameraPoint = cameraPoint;
-        body.characterInteractionController = hub;
-        arm.ps = body;
         body.contactFilter = new LayerMask(1 << GameLayers.Ground);
-        hub.characterAnimator = animator;
 
         var skeleton = rigObject.AddComponent<Animator>();
         skeleton.Controller = CharacterAnimations.Skeleton();
         body.animatorSkeleton = skeleton;
 
-        var brain = interaction.AddComponent<AIBrain>();
-        brain.Enabled = false;
-        character.aIBrain = brain;
-        hub.aiBrain = brain;
-
         var skin = root.AddComponent<Skin>();
         skin.charactersLibraryAsset = CharacterLibraries.People;
         skin.enemiesLibraryAsset = CharacterLibraries.Zombies;
         var assigner = root.AddComponent<ProductAssigner>();
-        assigner.headMount = headMount;
+        assigner.playerHead = headMount;
+        assigner.playerSkin = skin;
         var noSelf = root.AddComponent<noSelfColl>();
         noSelf.characterBehaviour = character;
-        var finisher = root.AddComponent<Finisher>();
+        // Trigger contacts reach a collider's own object and its body's object: the finish zone is met by the
+        // main capsule, whose body is the pelvis.
+        var finisher = pelvis.SceneObject.AddComponent<Finisher>();
         finisher.characterBehaviour = character;
 
-        var take = new SceneObject("TakeControl", pelvis.Transform);
-        take.Transform.Position = new Vector2(0, 3.2f);
-        take.Transform.Rotation = 0f;
-        var icon = new SceneObject("TakeControlIcon", take.Transform);
-        var iconRenderer = icon.AddComponent<SpriteRenderer>();
-        iconRenderer.Sprite = CharacterIcons.TakeControl;
-        iconRenderer.SortingLayerName = SortingNames.Foreground;
-        icon.AddComponent<WorldButton>().halfSize = new Vector2(0.35f, 0.35f);
-        var trigger = new SceneObject("CharacterTrigger", take.Transform);
-        var takeButton = take.AddComponent<CharacterTakeControlButton>();
-        takeButton.characterBehaviour = character;
-        takeButton.characterTrigger = trigger;
-        hub.characterPickCanvas = take;
+        var take = CharacterBodyPieces.TakeControl(pelvis.Transform, character);
+
+        var hands = new List<RigidBody2D> { limbs[CharacterBodyPieces.NearUpperArm].GetComponent<RigidBody2D>()!, limbs[CharacterBodyPieces.NearForearm].GetComponent<RigidBody2D>()! };
+        var hand = CharacterBodyPieces.WeaponHand(limbs[CharacterBodyPieces.NearForearm]);
+        var hub = CharacterControlWiring.Attach(new BodyParts(character, body, limbs[CharacterBodyPieces.NearUpperArm].Transform,
+            limbs[CharacterBodyPieces.NearForearm].Transform, hand, hand.GetChild(0), hands, capsule, cameraPoint, ragdoll, animator, take));
+        if (zombie) CharacterControlWiring.MakeZombie(character, hub, hand, capsule);
         return root;
     }
 

@@ -37,6 +37,7 @@ public static class CharacterFactoryV2
         var root = new SceneObject(name);
         var character = root.AddComponent<CharacterBehaviour>();
         character.characterVersion = CharacterVersion.v2;
+        character.ControlType = zombie ? CharacterControlType.AIAggresive : CharacterControlType.None;
         var particles = root.AddComponent<CharacterParticlesController>();
         particles.bloodsplatPrefab = BloodEffects.Splat;
         particles.headshotPrefab = BloodEffects.Headshot;
@@ -127,6 +128,31 @@ public static class CharacterFactoryV2
         skin.charactersLibraryAsset = CharacterLibraries.People;
         skin.enemiesLibraryAsset = CharacterLibraries.Zombies;
         root.AddComponent<noSelfColl>().characterBehaviour = character;
+
+        // The controllable body beside the keyboard movers: the sticks and the brain drive the pelvis through it.
+        // The rig's animator belongs to the movers' parameters, and the switcher does the turning.
+        var pelvis = limbs["Pelvis"];
+        var capsule = CharacterBodyPieces.MainCapsule(pelvis.Transform);
+        controller.playerCollider = capsule.SceneObject;
+        var cameraPoint = CharacterBodyPieces.CameraTarget(pelvis.Transform);
+        var body = pelvis.SceneObject.AddComponent<PlayerScript>();
+        body.jumpForce = CharacterFactory.JumpImpulse;
+        body.jumpForceWithWeapon = CharacterFactory.JumpImpulse * 0.1f;
+        body.cameraPoint = cameraPoint;
+        body.contactFilter = new LayerMask(1 << GameLayers.Ground);
+        pelvis.SceneObject.AddComponent<Finisher>().characterBehaviour = character;
+        var take = CharacterBodyPieces.TakeControl(pelvis.Transform, character);
+
+        var upper = limbs[CharacterBodyPieces.NearUpperArm];
+        var fore = limbs[CharacterBodyPieces.NearForearm];
+        var hands = new List<RigidBody2D> { upper.GetComponent<RigidBody2D>()!, fore.GetComponent<RigidBody2D>()! };
+        var hand = CharacterBodyPieces.WeaponHand(fore);
+        var hub = CharacterControlWiring.Attach(new BodyParts(character, body, upper.Transform, fore.Transform, hand,
+            hand.GetChild(0), hands, capsule, cameraPoint, null, animator, take));
+        controller.characterInteractionController = hub;
+        controller.characterWeapon = hub.characterWeapon;
+        controller.ikManager = hub.ikManager;
+        if (zombie) CharacterControlWiring.MakeZombie(character, hub, hand, capsule);
         return root;
     }
 }

@@ -1,14 +1,15 @@
 using Engine.Core;
+using Zelvo;
 
 namespace Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game starts in: the persistent loading overlay and sound service, the scene-type register,
-/// the start-up step and the switched-off object that loads the first scene when start-up is done.
+/// the service objects, the staged start-up and the switched-off object that loads the first scene when start-up is done.
 /// </summary>
 public static class BootScene
 {
-    public const string FirstSceneToLoad = MenuPlaceholder.SceneName;
+    public const string FirstSceneToLoad = Game.Content.Menu.MenuScene.SceneName;
 
     public static void Build(Scene scene)
     {
@@ -21,6 +22,20 @@ public static class BootScene
         start.AddComponent<StartGame>().sceneName = FirstSceneToLoad;
         start.SetActive(false);
 
-        new SceneObject("Start-up").AddComponent<StartUpStandIn>().startGame = start;
+        var settings = ServiceSettings.Current;
+        var ads = ServiceObjects.BuildAdvertising(settings);
+        var analytics = ServiceObjects.BuildAnalytics();
+        ServiceObjects.BuildReminder();
+
+        var startUp = new SceneObject("Start-up");
+        startUp.SetActive(false);
+        var init = startUp.AddComponent<PluginInitializer>();
+        init.useInitializer = true;
+        init.dntDestroyOnLoad = true; // so a banner that loads after the boot scene still comes up
+        init.AdsManagerObject = ads;
+        init.AnalitycsObject = analytics;
+        init.loadingSceneObject = start;
+        init.loadingScreen = overlay;
+        startUp.SetActive(true);
     }
 }

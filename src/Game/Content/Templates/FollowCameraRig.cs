@@ -15,6 +15,11 @@ namespace Game.Content.Templates;
 public static class FollowCameraRig
 {
     public const string GroundState = "ground", AirState = "air";
+    /// <summary>
+    /// How far above the followed body the view is centred: low, so the ground stands clear of the controls
+    /// along the bottom edge and the fight on it stays in view at 16:9 and 4:3.
+    /// </summary>
+    public const float FramingOffset = 0.3f;
 
     public static CameraAttacher Build(Vector2 at, float scale = 1f)
     {
@@ -43,7 +48,7 @@ public static class FollowCameraRig
         var plain = plainObject.AddComponent<VirtualCamera>();
         plain.Priority = 10;
         plain.OrthographicSize = 5.5f * scale;
-        plain.Offset = new Vector2(0, 1.2f * scale);
+        plain.Offset = new Vector2(0, FramingOffset * scale);
 
         var attacherObject = new SceneObject("Camera attacher");
         var attacher = attacherObject.AddComponent<CameraAttacher>();
@@ -59,7 +64,7 @@ public static class FollowCameraRig
         c.OrthographicSize = size;
         c.Damping = damping;
         c.DeadZone = deadZone * scale;
-        c.Offset = new Vector2(0, 1.2f * scale);
+        c.Offset = new Vector2(0, FramingOffset * scale);
         return c;
     }
 

@@ -8,6 +8,12 @@ public static class GameTexts
     static readonly Func<IEnumerable<TextEntry>>[] Areas =
     {
         CommonTexts.Entries,
+        MenuTexts.Entries,
+        HudTexts.Entries,
+        CharacterTexts.Entries,
+        SurvivalTexts.Entries,
+        ServicesTexts.Entries,
+        EconomyTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>

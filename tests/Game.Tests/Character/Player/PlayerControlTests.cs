@@ -60,7 +60,7 @@ public class PlayerControlTests : ControlLevelFixture
     public void JumpLiftsTheBodyOffTheGround()
     {
         // Armed, the jump keeps a tenth of its push: the bare-handed jump is the one that clears platforms.
-        Sandbox.UI.EquipAndDropButtons.Instance!.dropButton!.OnClick.Invoke();
+        Sandbox.UI.EquipAndDropButtons.Instance!.dropItemButton!.OnClick.Invoke();
         Frames(20);
         float y0 = PlayerPos.Y;
         Hold(Key.Space, 1);
@@ -115,13 +115,13 @@ public class PlayerControlTests : ControlLevelFixture
         Assert.True(buttons.aimJoystick!.ActiveSelf);
         var pistol = Holder.currentWeapon!;
 
-        buttons.dropButton!.OnClick.Invoke();
+        buttons.dropItemButton!.OnClick.Invoke();
         Frames(2);
         Assert.False(Holder.WeaponEquipped);
         Assert.Null(pistol.Transform.Parent);
         Assert.True(pistol.body!.Simulated);
         Assert.False(buttons.aimJoystick.ActiveSelf);
-        Assert.False(buttons.dropButton.SceneObject.ActiveSelf);
+        Assert.False(buttons.dropItemButton.SceneObject.ActiveSelf);
         Assert.Equal(0f, solver.Weight);
 
         hub.EquipWeapon(pistol);

@@ -25,7 +25,7 @@ public class BootSceneTests : GameFixture
         var bar = new List<float>();
         bool reached = Host.RunUntil(() =>
         {
-            if (Host.Scenes.ActiveScene.Name == MenuPlaceholder.SceneName) return true;
+            if (Host.Scenes.ActiveScene.Name == Game.Content.Menu.MenuScene.SceneName) return true;
             Assert.Equal(1f, overlay.Group!.Alpha);
             bar.Add(overlay.slider!.Value);
             return false;
@@ -68,7 +68,7 @@ public class BootSceneTests : GameFixture
     {
         Boot(dev);
         Assert.Equal(perScene, SceneObject.FindObjectsOfType<ScreenShots>().Length);
-        Host.RunUntil(() => Host.Scenes.ActiveScene.Name == MenuPlaceholder.SceneName, 600);
+        Host.RunUntil(() => Host.Scenes.ActiveScene.Name == Game.Content.Menu.MenuScene.SceneName, 600);
         Assert.Equal(perScene, SceneObject.FindObjectsOfType<ScreenShots>().Length);
     }
 }

@@ -46,11 +46,14 @@ public static class CharacterLabScene
             var z = SceneObject.Instantiate(CharacterTemplates.ZombieV3, new Vector2(x, GroundTop + CharacterSkeletons.HipHeight), 0f);
             z.GetComponent<Skin>()!.SelectZombieSkin();
             z.GetComponentInChildren<PlayerScript>()!.FlipCharacter(-1);
+            // Lab bodies stand free: the zombies' brains would chase the people across the bench.
+            z.GetComponent<CharacterBehaviour>()!.ControlType = CharacterControlType.None;
         }
         SceneObject.Instantiate(CharacterTemplates.PersonV2, new Vector2(-1.5f, GroundTop + CharacterSkeletons.HipHeight), 0f)
             .GetComponent<Skin>()!.SelectPlayerSkinByIndex(3);
-        SceneObject.Instantiate(CharacterTemplates.ZombieV2, new Vector2(12.5f, GroundTop + CharacterSkeletons.HipHeight), 0f)
-            .GetComponent<Skin>()!.SelectZombieSkin();
+        var zombieV2 = SceneObject.Instantiate(CharacterTemplates.ZombieV2, new Vector2(12.5f, GroundTop + CharacterSkeletons.HipHeight), 0f);
+        zombieV2.GetComponent<Skin>()!.SelectZombieSkin();
+        zombieV2.GetComponent<CharacterBehaviour>()!.ControlType = CharacterControlType.None;
         for (int i = 0; i < HatTemplates.All.Length; i++)
             SceneObject.Instantiate(HatTemplates.All[i], new Vector2(-12.5f + i * 3f, GroundTop + 0.5f), 0f);
     }

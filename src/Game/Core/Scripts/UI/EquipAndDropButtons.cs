@@ -1,11 +1,13 @@
 using Engine.Core;
 using Engine.UI;
+using Sandbox.Levels;
 
 namespace Sandbox.UI;
 
 /// <summary>
-/// The campaign HUD's context controls that the player's hub shows and hides (stand-in until the HUD lands:
-/// the aim stick and the drop button).
+/// The player's context controls on the play HUD: the sticks, jump, and the equip, drop, leave-car and horn
+/// buttons that the player's hub and the car show and hide. A shown button runs exactly one action per tap;
+/// hiding a button forgets its action.
 /// </summary>
 public class EquipAndDropButtons : Behaviour
 {
@@ -14,8 +16,16 @@ public class EquipAndDropButtons : Behaviour
     public static EquipAndDropButtons? Instance => instance.IsLive() ? instance : null;
 
     public SceneObject? aimJoystick;
-    public Button? dropButton;
-    Action? dropCallback;
+    public SceneObject? moveJoystick;
+    public Button? equipItemButton;
+    public Button? dropItemButton;
+    public Button? getoutCarButton;
+    public Button? beepButton;
+    public SceneObject? jumpButton;
+    public Action? onEquip;
+    public Action? onUnequip;
+    public Action? onCarGetout;
+    Action? onBeep;
 
     protected override void Awake() => instance = this;
 
@@ -24,24 +34,86 @@ public class EquipAndDropButtons : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    protected override void OnEnable() => FinishLevel.OnFinishLevel += OnFinish;
+
+    protected override void OnDisable() => FinishLevel.OnFinishLevel -= OnFinish;
+
+    protected override void Start()
+    {
+        EquipButtonActive(false, null);
+        DropButtonActive(false, null);
+        GetoutCarButtonActive(false, null);
+        BeepButtonActive(false, null);
+        SetAimJoystick(false);
+    }
+
+    /// <summary>A show while an action is held keeps the held one.</summary>
+    public void EquipButtonActive(bool flag, Action? callback) => ShowKeeping(equipItemButton, ref onEquip, flag, callback);
+
+    /// <summary>The latest show that gives an action replaces the held one; a show without one keeps it.</summary>
+    public void DropButtonActive(bool flag, Action? callback)
+    {
+        if (!flag) Clear(dropItemButton, ref onUnequip);
+        else if (callback != null)
+        {
+            Clear(dropItemButton, ref onUnequip);
+            onUnequip = callback;
+            dropItemButton?.OnClick.AddListener(callback);
+        }
+        SetShown(dropItemButton, flag);
+    }
+
+    /// <summary>The leave-car button takes the jump button's place while shown.</summary>
+    public void GetoutCarButtonActive(bool flag, Action? callback)
+    {
+        ShowKeeping(getoutCarButton, ref onCarGetout, flag, callback);
+        if (jumpButton.IsLive()) jumpButton!.SetActive(!flag);
+    }
+
+    /// <summary>While shown the horn runs the latest show's action.</summary>
+    public void BeepButtonActive(bool flag, Action? callback)
+    {
+        Clear(beepButton, ref onBeep);
+        if (flag && callback != null)
+        {
+            onBeep = callback;
+            beepButton?.OnClick.AddListener(callback);
+        }
+        SetShown(beepButton, flag);
+    }
+
     public void SetAimJoystick(bool flag)
     {
         if (aimJoystick.IsLive()) aimJoystick!.SetActive(flag);
     }
 
-    public void DropButtonActive(bool flag, Action? callback)
+    void OnFinish()
     {
-        if (dropButton.IsLive())
-        {
-            if (dropCallback != null) dropButton!.OnClick.RemoveListener(dropCallback);
-            dropCallback = callback;
-            if (callback != null) dropButton!.OnClick.AddListener(callback);
-            dropButton!.SceneObject.SetActive(flag);
-        }
-        else dropCallback = callback;
+        SetAimJoystick(false);
+        if (moveJoystick.IsLive()) moveJoystick!.SetActive(false);
+        SetShown(beepButton, false);
+        if (jumpButton.IsLive()) jumpButton!.SetActive(false);
     }
 
-    public void GetoutCarButtonActive(bool flag, Action? callback) { }
+    static void ShowKeeping(Button? button, ref Action? held, bool flag, Action? callback)
+    {
+        if (!flag) Clear(button, ref held);
+        else if (held == null && callback != null)
+        {
+            held = callback;
+            button?.OnClick.AddListener(callback);
+        }
+        SetShown(button, flag);
+    }
 
-    public void BeepButtonActive(bool flag, Action? callback) { }
+    static void Clear(Button? button, ref Action? held)
+    {
+        if (button.IsLive()) button!.OnClick.RemoveAllListeners();
+        held = null;
+    }
+
+    static void SetShown(Button? button, bool flag)
+    {
+        if (button.IsLive()) button!.SceneObject.SetActive(flag);
+    }
 }

@@ -146,7 +146,9 @@ public class AIBrain : Behaviour
     {
         if (thinkLoop != null) StopSequence(thinkLoop);
         thinkLoop = null;
-        if (!IsActiveAndEnabled) return;
+        // A switched-off brain still thinks (the state hub switches it on only after announcing its driver);
+        // only a switched-off object cannot run the loop.
+        if (!SceneObject.ActiveInHierarchy) return;
         thinkLoop = StartSequence(BrainStateMachine());
     }
 

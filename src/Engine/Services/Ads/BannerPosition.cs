@@ -1,0 +1,3 @@
+namespace Engine.Services.Ads;
+
+public enum BannerPosition { TopCenter, BottomCenter }

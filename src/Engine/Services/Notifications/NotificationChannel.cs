@@ -1,0 +1,3 @@
+namespace Engine.Services.Notifications;
+
+public sealed record NotificationChannel(string Id, string Name, string Description);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Sandbox.Character;
+using Sandbox.Player;
+
+namespace Game.Content.Characters;
+
+/// <summary>The pieces both body versions share: main capsule, camera target, take-control button, weapon hand.</summary>
+public static class CharacterBodyPieces
+{
+    public const string NearUpperArm = "UpperArm_Near", NearForearm = "LowerArm_Near";
+
+    /// <summary>The body's upright capsule, tagged as the player's; a zombie's is untagged.</summary>
+    public static CapsuleCollider2D MainCapsule(Transform parent)
+    {
+        // The movement capsule is no target: bullets and thrown weapons pass it and strike the limbs.
+        var mainCollider = new SceneObject("MainCollider", parent) { Tag = "Player", Layer = Layers.IgnoreRaycast };
+        mainCollider.Transform.Position = parent.Position + new Vector2(0, 1.95f);
+        mainCollider.Transform.Rotation = 90f;
+        var capsule = mainCollider.AddComponent<CapsuleCollider2D>();
+        capsule.Direction = CapsuleDirection2D.Horizontal;
+        capsule.Size = new Vector2(4.3f, 0.8f);
+        capsule.Offset = new Vector2(-2f, -0.1f);
+        capsule.Friction = 0f;
+        return capsule;
+    }
+
+    public static PlayerCameraTarget CameraTarget(Transform parent)
+    {
+        var cameraTarget = new SceneObject("CameraTarget", parent);
+        cameraTarget.Transform.LocalPosition = new Vector2(0, 1f);
+        var cameraPoint = cameraTarget.AddComponent<PlayerCameraTarget>();
+        cameraPoint.followTarget = cameraTarget.Transform;
+        return cameraPoint;
+    }
+
+    /// <summary>The take-control button over the body; its object is the hub's pick canvas.</summary>
+    public static SceneObject TakeControl(Transform pelvis, CharacterBehaviour character)
+    {
+        var take = new SceneObject("TakeControl", pelvis);
+        take.Transform.Position = new Vector2(pelvis.Position.X, 3.2f);
+        take.Transform.Rotation = 0f;
+        var icon = new SceneObject("TakeControlIcon", take.Transform);
+        var iconRenderer = icon.AddComponent<SpriteRenderer>();
+        iconRenderer.Sprite = CharacterIcons.TakeControl;
+        iconRenderer.SortingLayerName = SortingNames.Foreground;
+        icon.AddComponent<WorldButton>().halfSize = new Vector2(0.35f, 0.35f);
+        var trigger = new SceneObject("CharacterTrigger", take.Transform);
+        var takeButton = take.AddComponent<CharacterTakeControlButton>();
+        takeButton.characterBehaviour = character;
+        takeButton.characterTrigger = trigger;
+        return take;
+    }
+
+    /// <summary>The hand at the end of the near forearm, with the weapon mount along the forearm.</summary>
+    public static Transform WeaponHand(CharacterPart forearm)
+    {
+        var bone = Array.Find(CharacterSkeletons.Human, b => b.Name == NearForearm)!;
+        var hand = new SceneObject("Hand", forearm.Transform);
+        hand.Transform.LocalPosition = new Vector2(0, bone.Up ? bone.Length : -bone.Length);
+        var mount = new SceneObject("Weapon mount", hand.Transform);
+        // The forearm grows along its local down axis: the mount's forward points the same way.
+        mount.Transform.LocalRotation = bone.Up ? 90f : -90f;
+        mount.Transform.LocalScale = new Vector2(CharacterControlWiring.WeaponScale, CharacterControlWiring.WeaponScale);
+        return hand.Transform;
+    }
+}

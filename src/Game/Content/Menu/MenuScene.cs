@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Content.Art;
+using Sandbox.UI;
+
+namespace Game.Content.Menu;
+
+/// <summary>
+/// The menu scene: a scrolling background, the coin display, the main screen and one screen per list,
+/// shop, reward and setting, switched by the scene's screen manager. Esc goes back one screen.
+/// </summary>
+public static class MenuScene
+{
+    public const string SceneName = "Menu";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = MenuStyle.Canvas("Menu canvas");
+        var root = canvas.Transform;
+        Background(root);
+        new SceneObject("Notch").AddComponent<NotchManager>().canvasScaler = canvas;
+
+        var safe = UiFactory.Create("Safe area", root);
+        safe.Stretch();
+        safe.SceneObject.AddComponent<NotchClient>();
+        var frame = safe.Transform;
+
+        var manager = canvas.SceneObject.AddComponent<ScreenManager>();
+        var main = MainScreenLayout.Build(frame);
+        Add(manager, ScreenType.MAIN, main, money: true, plus: true);
+        Add(manager, ScreenType.SETTINGS, SettingsLayout.Build(frame), money: false, plus: false);
+        foreach (var (type, screen, money) in MenuListsLayout.Build(frame))
+            Add(manager, type, screen, money, plus: money);
+
+        var coins = CoinDisplay.Build(frame, root);
+        manager.moneyDisplay = coins.Root;
+        manager.plusIcon = coins.Plus;
+        manager.moneyDisplayButton = coins.Button;
+
+        NoAdsNotice.Build(root);
+    }
+
+    static void Add(ScreenManager manager, ScreenType type, SceneObject screen, bool money, bool plus)
+    {
+        manager.screens.Add(new ScreenManager.Screen { screenType = type, screenObject = screen, isShowMoneyDisplay = money, isPlusButtonActive = plus });
+        screen.SetActive(type == ScreenType.MAIN);
+    }
+
+    static void Background(Transform root)
+    {
+        var raw = UiFactory.Create("Background", root);
+        raw.Stretch();
+        var image = raw.SceneObject.AddComponent<RawImage>();
+        image.Texture = MenuArt.BackgroundTile;
+        // About 256 canvas units per tile on a 16:9 window.
+        image.UvRect = new UiRect(0, 0, MenuStyle.Reference.X / 256f, MenuStyle.Reference.Y / 256f);
+        image.RaycastTarget = false;
+        raw.SceneObject.AddComponent<TiledBackground>().duration = 12f;
+        // A soft glow behind the middle of the screen, and a dark floor.
+        var glow = UiFactory.Create("Glow", root, MenuStyle.Half, new Vector2(0, 40), new Vector2(1700, 900), MenuStyle.Half);
+        var g = glow.SceneObject.AddComponent<Image>().Round(Color.FromHex("#34466A").WithAlpha(0.35f));
+        g.RaycastTarget = false;
+        var floor = UiFactory.Panel(root, "Floor", MenuStyle.PanelDark.WithAlpha(0.8f));
+        floor.RectTransform.AnchorMin = Vector2.Zero;
+        floor.RectTransform.AnchorMax = new Vector2(1, 0);
+        floor.RectTransform.OffsetMin = Vector2.Zero;
+        floor.RectTransform.OffsetMax = new Vector2(0, 200);
+        floor.RaycastTarget = false;
+        var edge = UiFactory.Panel(root, "Floor edge", Palette.UiAccent.WithAlpha(0.5f));
+        edge.RectTransform.AnchorMin = new Vector2(0, 0);
+        edge.RectTransform.AnchorMax = new Vector2(1, 0);
+        edge.RectTransform.OffsetMin = new Vector2(0, 200);
+        edge.RectTransform.OffsetMax = new Vector2(0, 206);
+        edge.RaycastTarget = false;
+    }
+}

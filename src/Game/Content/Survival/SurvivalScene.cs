@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine.CameraRig;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Art;
+using Game.Content.Hud;
+using Game.Content.Templates;
+using Sandbox.Character;
+using Sandbox.Player;
+using Sandbox.Product;
+using Sandbox.Survival;
+using Sandbox.UI;
+
+namespace Game.Content.Survival;
+
+/// <summary>
+/// The "Survival" scene: one arena with platforms, zombie spawn points at both edges, drop points across it,
+/// and every survival component wired. It opens on the booster screen with the player's body switched off.
+/// </summary>
+public static class SurvivalScene
+{
+    public const string SceneName = "Survival";
+    public const float HalfWidth = 46f;
+    public static readonly Vector2 PlayerStart = new(0f, 0f);
+    public static readonly float SpawnHeight = Game.Content.Characters.CharacterSkeletons.HipHeight;
+    public const float DropHeight = 16f;
+    public static readonly float[] MiniDropXs = { -36f, -18f, 14f, 34f };
+
+    /// <summary>Hands the level list and zombie templates to the survival manager, wherever it is first made.</summary>
+    public static void InstallLevels()
+    {
+        SurvivalMode.DefaultLevels = SurvivalCatalogue.Levels;
+        SurvivalMode.DefaultEnemy = () => SurvivalCatalogue.ZombieKinds[0];
+        SurvivalMode.DefaultEnemyKinds = () => SurvivalCatalogue.ZombieKinds;
+    }
+
+    public sealed class Wiring
+    {
+        public SceneObject Player = null!;
+        public SurvivalGameStarter Starter = null!;
+        public BoostersScreen Boosters = null!;
+        public WaveSpawner Waves = null!;
+        public WaveStartTimer Timer = null!;
+        public AirDropBoxSpawner BoxSpawner = null!;
+        public AirDropBoxMiniFallingOut Watcher = null!;
+        public MiniAirDropBoxNotification Notice = null!;
+        public AirDropLootSpawner Loot = null!;
+        public AirDropScreen LootScreen = null!;
+        public PlayerHealth Health = null!;
+        public BulletsCounter Bullets = null!;
+        public PlayerRespawner Respawner = null!;
+        public SurvivalScreens.Hud Hud = null!;
+        public SurvivalEndPanels Panels = null!;
+        public ScreenManager Screens = null!;
+    }
+
+    /// <summary>The wiring of the scene built last (tests and the developer tools read it).</summary>
+    public static Wiring? Last { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        SceneTypeManager.Instance.NewSceneType(CurrentSceneType.SURVIVAL);
+        var mode = SurvivalMode.Instance;
+        var w = new Wiring();
+        var rig = FollowCameraRig.Build(PlayerStart + new Vector2(0, 5f), 2.5f);
+
+        Backdrop();
+        Block("Ground", new Vector2(-HalfWidth - 4, -30f), new Vector2(HalfWidth + 4, 0f), Palette.Ground, Palette.Dirt);
+        Block("Left wall", new Vector2(-HalfWidth - 4, 0f), new Vector2(-HalfWidth, 22f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        Block("Right wall", new Vector2(HalfWidth, 0f), new Vector2(HalfWidth + 4, 22f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        Block("Left platform", new Vector2(-30f, 5.4f), new Vector2(-21f, 6.1f), Palette.Wood, Palette.Wood);
+        Block("Centre platform", new Vector2(-6f, 8.6f), new Vector2(6f, 9.3f), Palette.Wood, Palette.Wood);
+        Block("Right platform", new Vector2(20f, 5.4f), new Vector2(29f, 6.1f), Palette.Wood, Palette.Wood);
+        Block("Left crate stack", new Vector2(-14f, 0f), new Vector2(-12f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
+        Block("Right crate stack", new Vector2(11f, 0f), new Vector2(13f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
+
+        var screens = new SceneObject("Screens").AddComponent<ScreenManager>();
+        w.Screens = screens;
+        new SceneObject("No ads notice").AddComponent<NoAdsConnection>();
+        var controls = ControlsHud.Build();
+        controls.Health.SceneObject.SetActive(false);
+        var hud = SurvivalScreens.BuildHud();
+        w.Hud = hud;
+        var boosterUi = SurvivalScreens.BuildBoosterScreen();
+        var lootUi = SurvivalScreens.BuildLootScreen();
+        var finish = SurvivalScreens.BuildEndPanel("Finish panel", "Survival/Won", "Survival/Next", Palette.Coin);
+        var lose = SurvivalScreens.BuildEndPanel("Lose panel", "Survival/Lost", "Survival/Revive", Palette.UiBad);
+        AddScreen(screens, ScreenType.SURVIVAL_GAME_SCREEN, hud.Canvas.SceneObject);
+        AddScreen(screens, ScreenType.SURVIVAL_AIRDROP_SCREEN, lootUi.Canvas.SceneObject);
+        AddScreen(screens, ScreenType.SURVIVAL_BOOSTERS_SCREEN, boosterUi.Canvas.SceneObject);
+        AddScreen(screens, ScreenType.FINISH, finish.Canvas.SceneObject);
+        AddScreen(screens, ScreenType.LOSE, lose.Canvas.SceneObject);
+        screens.currentScreenType = ScreenType.SURVIVAL_BOOSTERS_SCREEN;
+
+        // The player's body waits, switched off, until the booster screen closes.
+        var player = SceneObject.Instantiate(ControlTemplates.Player, PlayerStart + new Vector2(0, SpawnHeight), 0f);
+        player.GetComponent<CharacterBehaviour>()!.ControlType = CharacterControlType.Player;
+        player.GetComponentInChildren<Skin>()?.SelectPlayerSkinFromPrefs();
+        var body = player.GetComponentInChildren<PlayerScript>()!;
+        body.SceneObject.AddComponent<PlayerTransformGetter>();
+        player.SetActive(false);
+        w.Player = player;
+        var character = player.GetComponent<CharacterBehaviour>()!;
+        var holder = player.GetComponent<CharacterWeapon>()!;
+
+        var pistol = new SceneObject("Pistol spawner");
+        pistol.Transform.Position = PlayerStart + new Vector2(1.2f, 0.6f);
+        var pistolSpawner = pistol.AddComponent<SimpleSpawner>();
+        pistolSpawner.spawnPrefab = SurvivalCatalogue.Pistol;
+        pistolSpawner.Begin();
+
+        // Everything is wired switched off, so each component wakes with its references set.
+        var logic = new SceneObject("Survival");
+        logic.SetActive(false);
+        hud.Canvas.SceneObject.SetActive(false);
+        lootUi.Canvas.SceneObject.SetActive(false);
+        boosterUi.Canvas.SceneObject.SetActive(false);
+        var hpBarOwner = logic.AddComponent<PlayerHealth>();
+        hpBarOwner.hpBar = hud.HpBar;
+        hpBarOwner.characterBehaviour = character;
+        w.Health = hpBarOwner;
+
+        var bullets = logic.AddComponent<BulletsCounter>();
+        bullets.bulletsCounterPanel = hud.BulletsPanel;
+        bullets.bulletsCounterText = hud.BulletsText;
+        bullets.characterWeapon = holder;
+        hud.BulletsPanel.SetActive(false);
+        w.Bullets = bullets;
+
+        var waves = logic.AddComponent<WaveSpawner>();
+        waves.waveCounter = hud.Counter;
+        waves.waveTitle = hud.Title;
+        foreach (var x in new[] { -HalfWidth + 3f, HalfWidth - 3f })
+            waves.spawnerPoints.Add(Point($"Zombie spawn {x}", new Vector2(x, SpawnHeight)));
+        // The arena is wider than the default chase distance: every zombie must find the player.
+        waves.zombieChaseDistance = 2.2f * HalfWidth;
+        w.Waves = waves;
+
+        var timer = logic.AddComponent<WaveStartTimer>();
+        timer.timer = hud.Timer;
+        timer.timerText = hud.TimerText;
+        timer.endTimerButton = hud.Skip;
+        timer.waveSpawner = waves;
+        timer.playerHealth = hpBarOwner;
+        w.Timer = timer;
+
+        var boxSpawner = logic.AddComponent<AirDropBoxSpawner>();
+        boxSpawner.waveSpawner = waves;
+        boxSpawner.airDropBoxBig = SurvivalPickups.BigBox;
+        boxSpawner.airDropBoxMini = SurvivalPickups.MiniBox;
+        boxSpawner.airDropBigSpawnPoint = Point("Big drop point", new Vector2(-3f, DropHeight));
+        foreach (var x in MiniDropXs) boxSpawner.airDropMiniSpawnPoints.Add(Point($"Mini drop point {x}", new Vector2(x, DropHeight)));
+        w.BoxSpawner = boxSpawner;
+
+        var watcher = logic.AddComponent<AirDropBoxMiniFallingOut>();
+        watcher.characterBehaviour = character;
+        watcher.characterWeapon = holder;
+        watcher.airDropBoxSpawner = boxSpawner;
+        watcher.waveSpawner = waves;
+        watcher.minHealth = 30f;
+        watcher.numberBulletsRatio = 0.2f;
+        w.Watcher = watcher;
+
+        var dropCamera = new SceneObject("Drop camera");
+        dropCamera.Transform.Position = new Vector2(0, 6f);
+        var dropLens = dropCamera.AddComponent<VirtualCamera>();
+        dropLens.Priority = 40;
+        dropLens.OrthographicSize = 5.5f * 2.5f;
+        dropCamera.SetActive(false);
+        var notice = logic.AddComponent<MiniAirDropBoxNotification>();
+        notice.airDropBoxSpawner = boxSpawner;
+        notice.player = body.GetComponent<PlayerTransformGetter>();
+        notice.airDropCamera = dropCamera;
+        notice.cinemachineBrain = SceneObject.FindFirstObjectOfType<CameraBrain>();
+        notice.indicatorLeft = hud.ArrowLeft;
+        notice.indicatorRight = hud.ArrowRight;
+        notice.isCameraShow = true;
+        notice.isIndicatorShow = true;
+        w.Notice = notice;
+
+        var lists = logic.AddComponent<AirDropUIManager>();
+        SurvivalCatalogue.FillLoot(lists);
+        var loot = logic.AddComponent<AirDropLootSpawner>();
+        loot.airDropBoxSpawner = boxSpawner;
+        loot.ammoPrefab = SurvivalPickups.AmmoPickup;
+        loot.firstAidPrefab = SurvivalPickups.FirstAidPickup;
+        loot.weaponDatas.AddRange(SurvivalCatalogue.Firearms());
+        loot.meleeDatas.AddRange(SurvivalCatalogue.Melees());
+        loot.minLootX = -HalfWidth + 2f;
+        loot.maxLootX = HalfWidth - 2f;
+        w.Loot = loot;
+
+        var lootScreen = lootUi.Canvas.SceneObject.AddComponent<AirDropScreen>();
+        lootScreen.airDropButtonUIPrefab = SurvivalScreens.LootButton;
+        lootScreen.viewsParent = lootUi.Views;
+        lootScreen.airDropUIManager = lists;
+        lootScreen.airDropLootSpawner = loot;
+        lootScreen.closeButton = lootUi.Close;
+        w.LootScreen = lootScreen;
+
+        var manager = logic.AddComponent<BoostersManager>();
+        manager.boosterViewDatas.AddRange(SurvivalCatalogue.Boosters());
+        var activator = logic.AddComponent<BoosterActivator>();
+        activator.airDropLootSpawner = loot;
+        activator.characterBehaviour = character;
+        activator.playerScript = body;
+        var boosters = boosterUi.Canvas.SceneObject.AddComponent<BoostersScreen>();
+        boosters.boosterViewPrefab = SurvivalScreens.BoosterButton;
+        boosters.viewsParent = boosterUi.Views;
+        boosters.boostersManager = manager;
+        boosters.boosterActivator = activator;
+        boosters.closeButton = boosterUi.Close;
+        if (boosterUi.Balance != null) boosterUi.Canvas.SceneObject.AddComponent<SurvivalCoinChip>().text = boosterUi.Balance;
+        w.Boosters = boosters;
+
+        var starter = logic.AddComponent<SurvivalGameStarter>();
+        starter.boostersScreen = boosters;
+        starter.waveStartTimer = timer;
+        starter.player = player;
+        starter.playerHealth = hpBarOwner;
+        w.Starter = starter;
+
+        var hudScreen = hud.Canvas.SceneObject.AddComponent<SurvivalGameScreen>();
+        hudScreen.restartButton = hud.Restart;
+        hudScreen.exitButton = hud.Exit;
+        hudScreen.useTutorial = true;
+
+        var respawner = new SceneObject("Respawner").AddComponent<PlayerRespawner>();
+        respawner.playerPrefab = ControlTemplates.Player;
+        respawner.respawnSurvival = Point("Survival respawn point", PlayerStart + new Vector2(0, SpawnHeight));
+        w.Respawner = respawner;
+        var assigner = logic.AddComponent<RespawnPlayerDataAssigner>();
+        assigner.playerRespawner = respawner;
+        assigner.playerHealth = hpBarOwner;
+        assigner.bulletsCounter = bullets;
+        assigner.miniAirDropBoxNotification = notice;
+        assigner.airDropBoxMiniFallingOut = watcher;
+
+        var panels = logic.AddComponent<SurvivalEndPanels>();
+        panels.finish = finish;
+        panels.lose = lose;
+        panels.respawner = respawner;
+        w.Panels = panels;
+
+        finish.Canvas.SceneObject.SetActive(false);
+        lose.Canvas.SceneObject.SetActive(false);
+        logic.SetActive(true);
+        boosterUi.Canvas.SceneObject.SetActive(true);
+        Last = w;
+    }
+
+    static void AddScreen(ScreenManager screens, ScreenType type, SceneObject o) =>
+        screens.screens.Add(new ScreenManager.Screen { screenType = type, screenObject = o });
+
+    static Transform Point(string name, Vector2 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        return o.Transform;
+    }
+
+    /// <summary>Distant hills and a skyline behind the arena.</summary>
+    static void Backdrop()
+    {
+        Layer("Far hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3), new Vector2(0, 4f), 6f, -30);
+        Layer("Ruins", SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)), new Vector2(0, 2f), 4f, -25);
+        Layer("Near hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5), new Vector2(0, 0.5f), 3f, -20);
+    }
+
+    static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.Transform.LocalScale = new Vector2(scale, scale);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+    }
+
+    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
+    {
+        var size = max - min;
+        var o = new SceneObject(name);
+        o.Transform.Position = (min + max) * 0.5f;
+        o.Layer = layer < 0 ? GameLayers.Ground : layer;
+        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        int w = Math.Clamp((int)(size.X * 20), 8, 2048), h = Math.Clamp((int)(size.Y * 20), 8, 1024);
+        var p = new Painter(w, h, name);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
+        float band = Math.Min(h * 0.5f, 8f);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), w / size.X);
+        r.SortingOrder = -5;
+    }
+}

@@ -1,0 +1,27 @@
+using Game.Content.Economy;
+
+namespace Sandbox.Product;
+
+/// <summary>The characters catalogue; its current choice is stored under "CurrentSpriteSkin".</summary>
+public sealed class CharacterProductManager : Singleton<CharacterProductManager>, IProductManager
+{
+    public const string CURRENT_KEY = "CurrentSpriteSkin";
+
+    public List<ProductViewData> characterViewDatas = new();
+
+    // A manager made without data takes the game's catalogue.
+    protected override void Awake()
+    {
+        if (characterViewDatas.Count == 0) characterViewDatas = ProductCatalogues.Characters();
+    }
+
+    public List<ProductViewData> GetAllProductDatas() => characterViewDatas;
+    public bool HasSandboxProduct(string _key) => ProductCatalogue.IsUnlocked(_key);
+    public void SaveUnlockProduct(string _key) => ProductCatalogue.Unlock(_key);
+    public void SaveCurrentProduct(string _key) => ProductCatalogue.SaveChoice(CURRENT_KEY, _key);
+    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(characterViewDatas, CURRENT_KEY);
+
+    /// <summary>The skin number of entry <paramref name="_index"/>; -1 when there is no such entry.</summary>
+    public int GetSkinIndex(int _index) =>
+        _index >= 0 && _index < characterViewDatas.Count && characterViewDatas[_index] != null ? characterViewDatas[_index].itemIndex : -1;
+}
