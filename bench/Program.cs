@@ -25,10 +25,12 @@ for (int i = 1; i < args.Length; i++)
     {
         case "--pile-steps": pileSteps = int.Parse(args[++i]); break;
         case "--arena-steps": arenaSteps = int.Parse(args[++i]); break;
+        case "--friction": Ragdoll.HingeFriction = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--drag":
             Ragdoll.LinearDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             Ragdoll.AngularDrag = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             break;
+        case "--sleep": RagdollScenes.SleepLinear = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); RagdollScenes.SleepAngular = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         default: Console.WriteLine($"unknown option {args[i]}"); return 1;
     }
 }
@@ -41,9 +43,18 @@ Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag
 Console.WriteLine($"pile: {pileSteps} steps; arena: {arenaSteps} steps, 10 live ragdolls, a swept bullet every 4 steps, a blast every 50.");
 Console.WriteLine("ms/step: whole fixed step (behaviours, sync, solver, callbacks); solver: the library's share; B/step: allocated over the last 100 steps.");
 Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"solver",6} | {"awake avg",9} {"awake end",9} {"B/step",7}");
-foreach (int n in new[] { 15, 50, 100, 200 }) Print(RagdollScenes.Pile(n, pileSteps));
-foreach (int n in new[] { 25, 100, 200 }) Print(RagdollScenes.Arena(n, arenaSteps));
+var rows = new List<RagdollScenes.Result>();
+foreach (int n in new[] { 15, 50, 100, 200 }) rows.Add(Print(RagdollScenes.Pile(n, pileSteps)));
+foreach (int n in new[] { 25, 100, 200 }) rows.Add(Print(RagdollScenes.Arena(n, arenaSteps)));
+var pile100 = rows.First(r => r.Scene == "pile" && r.Ragdolls == 100);
+var arena100 = rows.First(r => r.Scene == "arena" && r.Ragdolls == 100);
+// The last line is read by scripts: keep its shape.
+Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+    $"ragdolls100_ms={arena100.Stats.Mean:0.00} pile100_rest_ms={pile100.Stats.TailMean(50):0.00} awake100_end={pile100.AwakeAtEnd}"));
 return 0;
 
-static void Print(RagdollScenes.Result r) =>
+static RagdollScenes.Result Print(RagdollScenes.Result r)
+{
     Console.WriteLine($"{r.Scene,-6} {r.Ragdolls,4} {r.Bodies,6} | {r.Stats.Mean,7:0.00} {r.Stats.Percentile(0.95),6:0.00} {r.Stats.TailMean(50),8:0.00} {r.Solver.Mean,6:0.00} | {r.AwakeMean,9:0} {r.AwakeAtEnd,9} {r.BytesPerStep,7:0}");
+    return r;
+}

@@ -31,6 +31,9 @@ public static class Ragdoll
     /// <summary>Limb drags; corpses settle and sleep sooner with some.</summary>
     public static float LinearDrag = 0.3f, AngularDrag = 1f;
 
+    /// <summary>Hinge friction torque, N·m (under a quarter of what gravity puts on a limb): what lets a loose body stop swinging.</summary>
+    public static float HingeFriction = 1.5f;
+
     public static List<RigidBody2D> Build(Vector2 position, float rotation = 0f)
     {
         return EngineHost.Current.Build(() =>
@@ -58,6 +61,7 @@ public static class Ragdoll
                     hinge.UseLimits = true;
                     hinge.Limits = new JointAngleLimits(-70f, 70f);
                     hinge.BreakForce = 10000f;
+                    hinge.FrictionTorque = HingeFriction;
                 }
                 made[i] = o;
             }

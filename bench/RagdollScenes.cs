@@ -9,6 +9,8 @@ namespace Bench;
 /// <summary>The two ragdoll scenes, each on a fresh host at the game's 0.02 s step.</summary>
 public static class RagdollScenes
 {
+    public static float SleepLinear, SleepAngular;
+
     public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, int AwakeAtEnd, double AwakeMean, double BytesPerStep);
 
     static (EngineHost host, PhysicsSystem physics) NewHost(int seed)
@@ -16,6 +18,8 @@ public static class RagdollScenes
         Log.ToConsole = false;
         var host = new EngineHost(new ManualClock(), seed);
         var physics = host.AddSystem(new PhysicsSystem());
+        if (SleepLinear > 0) physics.SleepLinearTolerance = SleepLinear;
+        if (SleepAngular > 0) physics.SleepAngularTolerance = SleepAngular;
         return (host, physics);
     }
 

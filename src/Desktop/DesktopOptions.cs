@@ -10,10 +10,12 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
     public int Seed { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Lifts the 60 frames a second cap (for measuring).</summary>
+    public bool NoVsync { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
-        "usage: Limbfall [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--data-dir DIR] [--seed N] [--dev]";
+        "usage: Limbfall [--scene NAME] [--frames N] [--screenshot PATH] [--headless] [--data-dir DIR] [--seed N] [--dev] [--no-vsync]";
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +45,7 @@ public sealed class DesktopOptions
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--seed": o.Seed = IntValue(int.MinValue); break;
                 case "--dev": o.Dev = true; break;
+                case "--no-vsync": o.NoVsync = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -14,15 +14,20 @@ public sealed class GameRunner
 {
     readonly DesktopOptions options;
 
-    public GameRunner(DesktopOptions options) : this(options, () => RaylibWindow.TryOpen(1280, 720, "Limbfall", options.Dev)) { }
+    public GameRunner(DesktopOptions options)
+        : this(options, multisample => RaylibWindow.TryOpen(1280, 720, "Limbfall", options.Dev, multisample, vsync: !options.NoVsync)) { }
+
+    /// <summary>The renderer the last window drew with: multisampling is asked for only once it is known to be hardware.</summary>
+    public const string RendererKey = "Window/Renderer";
 
     public const string NoDisplayMessage =
         "error: no display to open a window on (DISPLAY is unset or its X server does not answer). " +
         "Run under a desktop session, under xvfb-run, or with --headless.";
 
-    readonly Func<RaylibWindow?> openWindow;
+    readonly Func<bool, RaylibWindow?> openWindow;
 
-    public GameRunner(DesktopOptions options, Func<RaylibWindow?> openWindow)
+    /// <summary><paramref name="openWindow"/> opens the window, multisampled when asked; null when it cannot.</summary>
+    public GameRunner(DesktopOptions options, Func<bool, RaylibWindow?> openWindow)
     {
         this.options = options;
         this.openWindow = openWindow;
@@ -44,18 +49,23 @@ public sealed class GameRunner
             return 2;
         }
 
+        var store = new PreferenceStore(dataDir);
+        if (!writable) store.ReportUnwritable($"the data folder {dataDir} is read-only: playing on without saving preferences");
+
         RaylibWindow? window = null;
         ManualClock? manual = options.Headless ? new ManualClock() : null;
         IRenderDevice device;
         if (options.Headless) device = new NullRenderDevice();
         else
         {
-            window = openWindow();
+            string lastRenderer = store.GetString(RendererKey);
+            window = openWindow(lastRenderer.Length > 0 && !RaylibWindow.IsSoftwareRenderer(lastRenderer));
             if (window == null)
             {
                 Console.Error.WriteLine(NoDisplayMessage);
                 return 3;
             }
+            if (window.RendererName.Length > 0) store.SetString(RendererKey, window.RendererName);
             device = new RaylibRenderDevice();
         }
         var host = new EngineHost(manual ?? (IClock)new SystemClock(), options.Seed);
@@ -65,8 +75,6 @@ public sealed class GameRunner
         if (options.Dev) input.Bindings.SetButtonKeys(InputBindings.Jump);
         host.AddSystem(new AudioSystem(options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()));
 
-        var store = new PreferenceStore(dataDir);
-        if (!writable) store.ReportUnwritable($"the data folder {dataDir} is read-only: playing on without saving preferences");
         Prefs.Use(store, host);
         ServiceWiring.Install(host, dataDir, writable, options);
         GameSetup.Configure(host, new GameOptions { Dev = options.Dev, DataDir = dataDir, Seed = options.Seed });
@@ -87,6 +95,7 @@ public sealed class GameRunner
 
         int frame = 0;
         using var signals = new QuitSignals();
+        var pacer = window != null && !options.NoVsync ? new FramePacer(60) : null;
         try
         {
             while ((window == null || !window.ShouldClose) && !signals.Requested)
@@ -99,6 +108,7 @@ public sealed class GameRunner
                     host.Frame();
                 }
                 else host.Frame();
+                pacer?.Wait();
                 frame++;
                 if (options.Frames > 0 && frame >= options.Frames) break;
             }

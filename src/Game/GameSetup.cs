@@ -22,7 +22,7 @@ public static class GameSetup
         GameLayers.Apply();
         GameTexts.Install();
         // Bodies and limbs need the physics step in every scene.
-        PhysicsSystem.For(host);
+        GameLayers.ApplyCollisions(PhysicsSystem.For(host));
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         host.Scenes.Register(RenderingGallery.SceneName, RenderingGallery.Build);
@@ -34,5 +34,6 @@ public static class GameSetup
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
+        host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
     }
 }

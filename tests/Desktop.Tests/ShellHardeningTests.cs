@@ -23,7 +23,7 @@ public class ShellHardeningTests
         var error = new StringWriter();
         var old = Console.Error;
         Console.SetError(error);
-        try { Assert.Equal(3, new GameRunner(options, () => null).Run()); }
+        try { Assert.Equal(3, new GameRunner(options, _ => null).Run()); }
         finally { Console.SetError(old); }
         Assert.Contains("no display", error.ToString());
     }

@@ -44,6 +44,8 @@ public sealed class EngineHost
     public TimerScheduler Timers { get; }
     public IClock Clock => clock;
     public bool IsQuitting { get; private set; }
+    /// <summary>Where the frames' time went, over the last second.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public EngineHost(IClock? clock = null, int seed = 0)
     {
@@ -118,6 +120,7 @@ public sealed class EngineHost
         float dt = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameCount++;
         Time.Time += dt;
+        Timings.BeginFrame();
 
         Scenes.Advance();
         for (int i = 0; i < systems.Count; i++) Safe(systems[i], static s => s.BeginFrame());
@@ -132,12 +135,14 @@ public sealed class EngineHost
             Time.DeltaTime = fixedDt;
             RunPendingStarts();
             RunList(fixedList, 2);
+            long physicsStart = FrameTimings.Now;
             for (int i = 0; i < systems.Count; i++)
             {
                 var s = systems[i];
                 try { s.FixedStep(fixedDt); }
                 catch (Exception ex) { Log.Exception(ex, $"{s.GetType().Name}.FixedStep"); }
             }
+            Timings.AddPhysics(physicsStart);
             Sequences.Resume(TimedSequence.WaitKind.FixedStep);
             Time.InFixedStep = false;
         }
@@ -149,10 +154,13 @@ public sealed class EngineHost
         Timers.Run();
         Sequences.Resume(TimedSequence.WaitKind.NextFrame);
         RunList(lateList, 1);
+        long drawStart = FrameTimings.Now;
         for (int i = 0; i < systems.Count; i++) Safe(systems[i], static s => s.Render());
+        Timings.AddDrawing(drawStart);
         Sequences.Resume(TimedSequence.WaitKind.EndOfFrame);
         ProcessDestruction();
         for (int i = 0; i < systems.Count; i++) Safe(systems[i], static s => s.EndFrame());
+        Timings.EndFrame();
     }
 
     static void Safe(EngineSystem s, Action<EngineSystem> phase)

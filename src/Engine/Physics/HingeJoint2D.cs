@@ -17,6 +17,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     JointAngleLimits limits = new(-90f, 90f);
     bool useMotor;
     JointMotor motor = new(0f, 10000f);
+    float frictionTorque;
 
     float referenceAngle;
 
@@ -37,13 +38,23 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     public bool UseMotor
     {
         get => useMotor;
-        set { useMotor = value; if (Revolute is { } r) r.MotorEnabled = value; }
+        set { useMotor = value; ApplyMotor(); }
     }
 
     public JointMotor Motor
     {
         get => motor;
         set { motor = value; ApplyMotor(); }
+    }
+
+    /// <summary>
+    /// Torque (N·m) the hinge spends resisting its own turning while its motor is off: a loose body's joints lose
+    /// their swing and come to rest, as real joints do. Held as a motor at zero speed, so the motor overrides it.
+    /// </summary>
+    public float FrictionTorque
+    {
+        get => frictionTorque;
+        set { frictionTorque = Math.Max(0f, value); ApplyMotor(); }
     }
 
     public float JointAngle => Revolute is { } r ? Deg(r.JointAngle) : 0f;
@@ -66,7 +77,6 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         ApplyLimits();
         ApplyMotor();
         j.LimitEnabled = useLimits;
-        j.MotorEnabled = useMotor;
         return j;
     }
 
@@ -80,7 +90,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     void ApplyMotor()
     {
         if (Revolute is not { } r) return;
-        r.MotorSpeed = Rad(motor.MotorSpeed);
-        r.MaxMotorTorque = Math.Max(0, motor.MaxMotorTorque);
+        bool friction = !useMotor && frictionTorque > 0f;
+        r.MotorEnabled = useMotor || friction;
+        r.MotorSpeed = useMotor ? Rad(motor.MotorSpeed) : 0f;
+        r.MaxMotorTorque = useMotor ? Math.Max(0, motor.MaxMotorTorque) : frictionTorque;
     }
 }

@@ -7,17 +7,25 @@ namespace Engine.Physics;
 // Sleeping of resting groups. The library puts a group of touching bodies to sleep only in a step where its
 // position solver has fully converged, which a pile of jointed limbs under load practically never does: the
 // pile would stay awake (and costly) for ever. Here a group whose bodies have all been still for a while is
-// put to sleep whatever the solver says; any push, contact or change wakes it as usual.
+// put to sleep whatever the solver says; any push, contact or change wakes it as usual. "Still" is judged on
+// velocities averaged over a short window, so a pile that only trembles in place (the solver's jitter, which
+// swaps sign step to step) counts as at rest, while anything really moving or swinging does not.
 public sealed partial class PhysicsSystem
 {
-    /// <summary>Speed below which a body counts as still, m/s.</summary>
-    public float SleepLinearTolerance { get; set; } = 0.02f;
+    /// <summary>Averaged speed below which a body counts as still, m/s.</summary>
+    public float SleepLinearTolerance { get; set; } = 0.08f;
 
-    /// <summary>Turn rate below which a body counts as still, degrees per second.</summary>
-    public float SleepAngularTolerance { get; set; } = 3f;
+    /// <summary>Averaged turn rate below which a body counts as still, degrees per second.</summary>
+    public float SleepAngularTolerance { get; set; } = 10f;
 
     /// <summary>Seconds a whole group must stay still before it sleeps.</summary>
     public float TimeToSleep { get; set; } = 0.5f;
+
+    /// <summary>Seconds over which velocities are averaged to tell jitter from motion.</summary>
+    public float SleepAverageWindow { get; set; } = 0.25f;
+
+    /// <summary>A body moving faster than this many times the tolerances in a step is never still, whatever its average.</summary>
+    public float SleepJitterAllowance { get; set; } = 8f;
 
     int[] groupParent = Array.Empty<int>();
     float[] groupRest = Array.Empty<float>();
@@ -27,14 +35,30 @@ public sealed partial class PhysicsSystem
     {
         float lin2 = SleepLinearTolerance * SleepLinearTolerance;
         float ang = SleepAngularTolerance * Engine.Core.MathUtil.Deg2Rad;
+        float jitterLin2 = lin2 * SleepJitterAllowance * SleepJitterAllowance;
+        float jitterAng = ang * SleepJitterAllowance;
+        float k = Math.Clamp(dt / MathF.Max(SleepAverageWindow, dt), 0f, 1f);
         bool anyReady = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var b = rb.body!;
-            if (!b.Enabled || !b.Awake || b.BodyType == AetherBodyType.Static) { rb.restTime = 0; continue; }
+            if (rb.drivenThisStep)
+            {
+                // Driven by code (a live character's limbs): never at rest, even where the library would let it sleep.
+                rb.drivenThisStep = false;
+                rb.restTime = 0;
+                if (b.Enabled && !b.Awake) b.Awake = true;
+                continue;
+            }
+            if (!b.Enabled || !b.Awake || b.BodyType == AetherBodyType.Static) { rb.restTime = 0; rb.averageVelocity = default; rb.averageSpin = 0; continue; }
             var v = b.LinearVelocity;
-            if (!b.SleepingAllowed || v.X * v.X + v.Y * v.Y > lin2 || MathF.Abs(b.AngularVelocity) > ang) rb.restTime = 0;
+            float w = b.AngularVelocity;
+            rb.averageVelocity += (new System.Numerics.Vector2(v.X, v.Y) - rb.averageVelocity) * k;
+            rb.averageSpin += (w - rb.averageSpin) * k;
+            bool moving = v.X * v.X + v.Y * v.Y > jitterLin2 || MathF.Abs(w) > jitterAng
+                          || rb.averageVelocity.LengthSquared() > lin2 || MathF.Abs(rb.averageSpin) > ang;
+            if (!b.SleepingAllowed || moving) rb.restTime = 0;
             else
             {
                 rb.restTime += dt;

@@ -95,6 +95,7 @@ public sealed partial class PhysicsSystem
             b.LinearVelocity = ((to - from) / dt / linearKeep).ToAether();
         }
         b.Awake = true;
+        rb.drivenThisStep = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 

@@ -25,6 +25,9 @@ public sealed class RigidBody2D : Component
     internal bool massDirty = true;
     internal bool dying;
     internal float restTime;
+    internal System.Numerics.Vector2 averageVelocity;
+    internal float averageSpin;
+    internal bool drivenThisStep;
     internal bool startAsleep;
     internal int groupIndex;
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Content;
 
@@ -19,4 +20,7 @@ public static class GameLayers
         Layers.SetName(Interactable, "Interactable");
         Layers.SetName(Vehicle, "Vehicle");
     }
+
+    /// <summary>The collision matrix: a parked car's shell ("Vehicle") lets bodies through, so a driver gets in and out where it stands.</summary>
+    public static void ApplyCollisions(PhysicsSystem physics) => physics.SetIgnoreLayerCollision(Vehicle, Layers.Default);
 }

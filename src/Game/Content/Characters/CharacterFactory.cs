@@ -143,6 +143,7 @@ public static class CharacterFactory
             hinge.UseLimits = true;
             hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
             hinge.BreakForce = b.BreakForce;
+            hinge.FrictionTorque = LimbFriction.TorqueFor(b);
         }
         var balance = o.AddComponent<Balance>();
         balance.restingAngle = b.RestingAngle;

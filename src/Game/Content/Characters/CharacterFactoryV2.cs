@@ -84,6 +84,7 @@ public static class CharacterFactoryV2
                 hinge.UseLimits = true;
                 hinge.Limits = new JointAngleLimits(b.MinAngle, b.MaxAngle);
                 hinge.BreakForce = b.BreakForce;
+                hinge.FrictionTorque = LimbFriction.TorqueFor(b);
             }
             else
             {

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Content.Art;
 using Sandbox.Player;
 using Sandbox.UI;
+using Sandbox.Vehicle;
 
 namespace Game.Content.Hud;
 
@@ -37,6 +38,7 @@ public static class ControlsHud
         Caption(move.Transform, "GameScreen/Move");
         Caption(aim.Transform, "GameScreen/Aim");
         canvas.SceneObject.AddComponent<StickKeyboardMirror>().adapter = adapter;
+        canvas.SceneObject.AddComponent<CarKeyboardMirror>();
 
         var jumpImage = UiFactory.Panel(root, "Jump button", Palette.UiAccent.WithAlpha(0.92f));
         jumpImage.Round();

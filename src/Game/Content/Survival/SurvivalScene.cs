@@ -78,7 +78,8 @@ public static class SurvivalScene
 
         var screens = new SceneObject("Screens").AddComponent<ScreenManager>();
         w.Screens = screens;
-        new SceneObject("No ads notice").AddComponent<NoAdsConnection>();
+        var noticeCanvas = UiFactory.Canvas("No ads canvas", 60, new Vector2(1920, 1080));
+        Game.Content.Menu.NoAdsNotice.Build(noticeCanvas.Transform);
         var controls = ControlsHud.Build();
         controls.Health.SceneObject.SetActive(false);
         var hud = SurvivalScreens.BuildHud();
@@ -150,7 +151,7 @@ public static class SurvivalScene
         boxSpawner.waveSpawner = waves;
         boxSpawner.airDropBoxBig = SurvivalPickups.BigBox;
         boxSpawner.airDropBoxMini = SurvivalPickups.MiniBox;
-        boxSpawner.airDropBigSpawnPoint = Point("Big drop point", new Vector2(-3f, DropHeight));
+        boxSpawner.airDropBigSpawnPoint = Point("Big drop point", new Vector2(-9f, DropHeight));
         foreach (var x in MiniDropXs) boxSpawner.airDropMiniSpawnPoints.Add(Point($"Mini drop point {x}", new Vector2(x, DropHeight)));
         w.BoxSpawner = boxSpawner;
 

@@ -14,6 +14,7 @@ public static class GameTexts
         SurvivalTexts.Entries,
         ServicesTexts.Entries,
         EconomyTexts.Entries,
+        HazardTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>
