@@ -32,6 +32,7 @@ public static class GameSetup
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
+        host.Scenes.Register(WeaponsLabDemo.SceneName, WeaponsLabDemo.Build);
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);

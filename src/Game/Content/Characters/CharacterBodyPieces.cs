@@ -16,7 +16,7 @@ public static class CharacterBodyPieces
     public static CapsuleCollider2D MainCapsule(Transform parent)
     {
         // The movement capsule is no target: bullets and thrown weapons pass it and strike the limbs.
-        var mainCollider = new SceneObject("MainCollider", parent) { Tag = "Player", Layer = Layers.IgnoreRaycast };
+        var mainCollider = new SceneObject("MainCollider", parent) { Tag = "Player", Layer = Game.Content.GameLayers.CharacterBody };
         mainCollider.Transform.Position = parent.Position + new Vector2(0, 1.95f);
         mainCollider.Transform.Rotation = 90f;
         var capsule = mainCollider.AddComponent<CapsuleCollider2D>();

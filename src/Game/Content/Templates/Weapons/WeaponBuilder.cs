@@ -31,8 +31,6 @@ public static class WeaponBuilder
         rb.Mass = 1.5f;
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = art.Size;
-        // Characters' movement capsules are no targets: a thrown or dropped weapon meets the limbs.
-        box.ExcludeLayers = new LayerMask(1 << Layers.IgnoreRaycast);
         box.Offset = new Vector2((0.5f - art.Sprite.Pivot.X) * art.Sprite.Width, (0.5f - art.Sprite.Pivot.Y) * art.Sprite.Height) / WeaponArt.PixelsPerMetre;
         var pick = root.AddComponent<CapsuleCollider2D>();
         pick.Size = new Vector2(PickupRadius * 2f, PickupRadius * 2f);

@@ -43,6 +43,7 @@ public static class WeaponEffects
         b.Speed = speed;
         b.MaxLength = Math.Max(2f, speed * 0.05f);
         b.usePiercing = piercing;
+        b.RaycastMask = new LayerMask(Physics2D.DefaultRaycastLayers & ~(1 << GameLayers.CharacterBody));
         b.ExplosionPrefab = Impact;
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = tracer.Value;
