@@ -16,6 +16,8 @@ public abstract class GameFixture : IDisposable
         Log.ToConsole = false;
         Log.AddSink((level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); });
         Host = new EngineHost(Clock, seed: 1);
+        // A store installed by an earlier test must not leak its values into this one.
+        Engine.Storage.Prefs.Use(null);
     }
 
     protected void Frames(int n = 1, float dt = 0.02f) => Host.RunFrames(n, dt);

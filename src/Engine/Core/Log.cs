@@ -35,11 +35,22 @@ public static class Log
     {
         if (ToConsole)
         {
-            if (level == LogLevel.Info) Console.Out.WriteLine(message);
-            else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + message);
+            string shown = StripMarkup(message);
+            if (level == LogLevel.Info) Console.Out.WriteLine(shown);
+            else Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + shown);
         }
         for (int i = 0; i < sinks.Count; i++) sinks[i](level, message);
     }
+
+    /// <summary>A terminal shows no colours: drops "&lt;color=...&gt;" and "&lt;/color&gt;" tags; sinks get the text as passed.</summary>
+    public static string StripMarkup(string message)
+    {
+        if (message.IndexOf("color", StringComparison.Ordinal) < 0) return message;
+        return ColorTag.Replace(message, "");
+    }
+
+    static readonly System.Text.RegularExpressions.Regex ColorTag =
+        new(@"</?color(=[^<>]*)?>", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Drops every sink and handler; the test host calls it between tests.</summary>
     public static void Reset()

@@ -17,7 +17,7 @@ public sealed class ServiceSettings
     /// <summary>Answers a GET over https with a "date" header.</summary>
     public string InternetCheckUrl { get; init; } = "https://connectivitycheck.gstatic.com/generate_204";
     /// <summary>Hosts whose links the game may open.</summary>
-    public IReadOnlyList<string> LinkHosts { get; init; } = new[] { "t.me" };
+    public IReadOnlyList<string> LinkHosts { get; init; } = new[] { "t.me", "play.google.com", "limbfall.games" };
 
     public static ServiceSettings Current { get; set; } = new();
 

@@ -360,17 +360,26 @@ public sealed class PlayerScript : Behaviour
 
     public void RagdollOn()
     {
-        RagdollOnV2();
+        ragdollScript?.StopPendingSequences();
+        ragdollScript?.SwitchRagdoll(true);
         MainColliderSetActive(false);
-        StopAllSequences();
-        delayedEnableMainCollider = null;
-        delayedRagdollOffs.Clear();
+        StopOwnSequences();
     }
 
+    /// <summary>As <see cref="RagdollOn"/>, leaving the main capsule as it is.</summary>
     public void RagdollOnV2()
     {
         ragdollScript?.StopPendingSequences();
         ragdollScript?.SwitchRagdoll(true);
+        StopOwnSequences();
+    }
+
+    // A pending delayed ragdoll-off and a pending capsule stand-up die with the body going loose.
+    void StopOwnSequences()
+    {
+        StopAllSequences();
+        delayedEnableMainCollider = null;
+        delayedRagdollOffs.Clear();
     }
 
     public void RagdollOff()

@@ -148,6 +148,8 @@ public sealed class RagdollScript : Behaviour
 
     public void DestroyCharacter()
     {
+        // The game removes this body while the scene goes on: a player's death still due must reach the lose flow.
+        GetComponentInParent<CharacterBehaviour>(includeInactive: true)?.AnnouncePendingPlayerDeath();
         foreach (var p in parts) if (EngineObject.Alive(p)) EngineObject.Destroy(p.SceneObject);
         var root = Transform.Parent;
         EngineObject.Destroy(root != null ? root.SceneObject : SceneObject);

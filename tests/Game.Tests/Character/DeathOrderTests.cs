@@ -51,28 +51,52 @@ public class DeathOrderTests : CharacterFixture
         Assert.Single(events, e => e.StartsWith("character death"));
     }
 
-    [Fact]
-    public void PlayerBodyRemovedBeforeThreeSeconds_StillAnnouncesThePlayersDeathOnce()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void APlayerBodyGoneBeforeThreeSeconds_AnnouncesThePlayersDeathOnlyWhenTheGameRemovedIt(bool byTheGame, int announced)
     {
         var c = Watched(CharacterControlType.Player);
         c.SetDead();
         Seconds(1f);
-        EngineObject.Destroy(c.SceneObject);
+        // The sandbox cleaner removes a body through its switcher; a scene replacement simply destroys it.
+        if (byTheGame) c.SceneObject.GetComponentInChildren<RagdollScript>()!.DestroyCharacter();
+        else EngineObject.Destroy(c.SceneObject);
+        Assert.Equal(announced, events.Count(e => e.StartsWith("player death")));
         Seconds(4f);
-        Assert.Single(events, e => e.StartsWith("player death"));
+        Assert.Equal(announced, events.Count(e => e.StartsWith("player death")));
         Assert.DoesNotContain(events, e => e.StartsWith("character death"));
     }
 
     [Fact]
-    public void HealingTheDead_KeepsZeroAndStartsNoSecondDeath()
+    public void APlayerBodyGoneWithItsSceneAnnouncesNothing()
     {
+        Host.Scenes.Register("Empty", _ => { });
         var c = Watched(CharacterControlType.Player);
         c.SetDead();
+        Seconds(1f);
+        Host.Scenes.LoadNow("Empty");
+        Seconds(4f);
+        Assert.DoesNotContain(events, e => e.StartsWith("player death"));
+    }
+
+    [Fact]
+    public void HealthOfTheDeadStillChanges_CappedAndUnannounced_WithNoSecondDeath()
+    {
+        var c = Watched(CharacterControlType.Player);
+        int notes = 0;
+        c.OnHealthChanged += () => notes++;
+        c.SetDead();
         c.ChangeHP(50);
-        Assert.Equal(0, c.currentHP);
+        Assert.Equal(50, c.currentHP);
+        c.ChangeHP(500);
+        Assert.Equal(c.maxHP, c.currentHP);
+        c.ChangeHP(-1000);
         Assert.Equal(CharacterStatus.Dead, c.Status);
+        Assert.Equal(0, notes);
         Seconds(5f);
         Assert.Single(events, e => e.StartsWith("character death"));
+        Assert.Single(events, e => e.StartsWith("player death"));
     }
 
     [Fact]
@@ -84,9 +108,9 @@ public class DeathOrderTests : CharacterFixture
         c.ChangeHP(+30);
         c.ChangeHP(-60);
         c.ChangeHP(-60);
+        Assert.Equal(0, c.currentHP);
         c.ChangeHP(-10);
         Assert.Equal(new[] { 100, 40, -20 }, seen);
-        Assert.Equal(0, c.currentHP);
     }
 
     [Fact]

@@ -54,6 +54,25 @@ public class RagdollSwitchTests : CharacterFixture
         Assert.True(body.rb2d.FreezeRotation);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoingLooseAgainCancelsAPendingRagdollOff_OfEitherVersion(bool v2)
+    {
+        var (_, body, ragdoll) = Standing();
+        var capsule = body.characterInteractionController!.mainCharacterCollider!;
+        Action on = v2 ? body.RagdollOnV2 : body.RagdollOn;
+        Action delayedOff = v2 ? body.DelayedRagdollOffV2 : body.DelayedRagdollOff;
+        on();
+        delayedOff();
+        Seconds(1f);
+        on();
+        Seconds(3f);
+        Assert.True(AllFollowing(ragdoll, false));
+        // The second version leaves the main capsule alone.
+        Assert.Equal(v2, capsule.Enabled);
+    }
+
     [Fact]
     public void DeathStopsAPendingRagdollOff_TheBodyStaysLoose()
     {

@@ -49,6 +49,20 @@ public class ScreenShotsTests : GameFixture
     }
 
     [Fact]
+    public void TheCaptureIsLoggedWithItsMarkup_TheTerminalShowsItWithout()
+    {
+        var lines = new List<string>();
+        Log.AddSink((level, msg) => { if (level == LogLevel.Info) lines.Add(msg); });
+        new SceneObject("dev").AddComponent<ScreenShots>();
+        Frames(1);
+        PressSpace();
+        Frames(1);
+        var line = Assert.Single(lines, l => l.Contains("Screenshot captured"));
+        Assert.Equal("[<color=blue>Screenshot</color>]Screenshot captured\n<color=grey>screenshot_0_64x36.png</color>", line);
+        Assert.Equal("[Screenshot]Screenshot captured\nscreenshot_0_64x36.png", Log.StripMarkup(line));
+    }
+
+    [Fact]
     public void MultiplyScalesTheSavedPictureButNotItsName()
     {
         new SceneObject("dev").AddComponent<ScreenShots>().multiply = 2;

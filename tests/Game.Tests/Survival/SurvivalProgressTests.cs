@@ -70,15 +70,15 @@ public class SurvivalProgressTests : SurvivalFixture
             b.AddComponent<Engine.UI.RectTransform>();
             b.AddComponent<Engine.UI.Button>();
             var view = b.AddComponent<SurvivalGameButtonUIView>();
-            view.infoText = b.AddComponent<Engine.UI.Text>();
+            view.zombieText = b.AddComponent<Engine.UI.Text>();
             select.buttonUIViews.Add(view);
         }
         list.SetActive(true);
         Frames(1);
-        Assert.Equal(open, select.buttonUIViews.Count(v => v.isOpen));
-        Assert.All(select.buttonUIViews.Take(open), v => Assert.True(v.isOpen));
+        Assert.Equal(open, select.buttonUIViews.Count(v => v.levelButton!.Interactable));
+        Assert.All(select.buttonUIViews.Take(open), v => Assert.True(v.levelButton!.Interactable));
         Assert.Equal(30, SurvivalMode.Instance.GetTotalNumberZombiesOnLevel(0));
-        Assert.Contains("3 / 30", select.buttonUIViews[0].infoText!.Value);
+        Assert.Equal("-30", select.buttonUIViews[0].zombieText!.Value);
     }
 
     [Fact]

@@ -90,9 +90,10 @@ public static class MenuIcons
     public static Sprite Speaker => Get("speaker", PaintSpeaker);
     static void PaintSpeaker(Painter p)
     {
-        p.Fill(Shapes.Union(Shapes.RoundedBox(new(34, 64), new(14, 18), 3), Poly(new(36, 64), new(70, 100), new(70, 28))), Color.White);
-        p.Fill(Shapes.Subtract(Shapes.Subtract(Shapes.Circle(new(70, 64), 44), Shapes.Circle(new(70, 64), 34)), Shapes.HalfPlane(new(84, 64), new(-1, 0))), Color.White);
-        p.Fill(Shapes.Subtract(Shapes.Subtract(Shapes.Circle(new(70, 64), 26), Shapes.Circle(new(70, 64), 17)), Shapes.HalfPlane(new(80, 64), new(-1, 0))), Color.White);
+        p.Fill(Shapes.Union(Shapes.RoundedBox(new(26, 64), new(12, 18), 3), Poly(new(28, 64), new(62, 100), new(62, 28))), Color.White);
+        // Two sound waves: rings cut to their right-hand arcs.
+        p.Fill(Shapes.Intersect(Shapes.Subtract(Shapes.Circle(new(64, 64), 50), Shapes.Circle(new(64, 64), 41)), Shapes.HalfPlane(new(82, 64), new(-1, 0))), Color.White);
+        p.Fill(Shapes.Intersect(Shapes.Subtract(Shapes.Circle(new(64, 64), 32), Shapes.Circle(new(64, 64), 23)), Shapes.HalfPlane(new(78, 64), new(-1, 0))), Color.White);
     }
     public static Sprite Note => Get("note", PaintNote);
     static void PaintNote(Painter p)
@@ -126,7 +127,7 @@ public static class MenuIcons
     });
     public static Sprite Shield => Get("shield", p =>
     {
-        p.Fill(Shapes.Union(Shapes.RoundedBox(new(64, 84), new(40, 26), 8), Poly(new(24, 84), new(104, 84), new(64, 14))), Color.White);
+        p.Fill(Shapes.Union(Shapes.RoundedBox(new(64, 90), new(40, 22), 6), Poly(new(24, 96), new(104, 96), new(104, 70), new(64, 12), new(24, 70))), Color.White);
     });
     public static Sprite Restart => Get("restart", p =>
     {

@@ -17,8 +17,7 @@ public static class MenuListsLayout
         yield return (ScreenType.SURVIVAL_LEVELS, Frame(parent, ScreenType.SURVIVAL_LEVELS, "Survival screen", "LevelsScreen/Survival"), true);
         yield return (ScreenType.DAILY, Frame(parent, ScreenType.DAILY, "Daily screen", "DailyRewardsScreen/Title"), true);
         yield return (ScreenType.PURCHASES, Frame(parent, ScreenType.PURCHASES, "Coins screen", "PurchasesScreen/Title"), true);
-        yield return (ScreenType.SELECT_PRODUCT_SCREEN, Frame(parent, ScreenType.SELECT_PRODUCT_SCREEN, "Shop screen", "ShopScreen/Title"), true);
-        yield return (ScreenType.MINI_GAMES_SCREEN, Frame(parent, ScreenType.MINI_GAMES_SCREEN, "Modes screen", "MiniGamesScreen/Title"), true);
+        yield return (ScreenType.MINI_GAMES_SCREEN, MiniGamesLayout.Build(parent), true);
     }
 
     static SceneObject Frame(Transform parent, ScreenType type, string name, string titleKey)

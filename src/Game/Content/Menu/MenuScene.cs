@@ -30,6 +30,9 @@ public static class MenuScene
         var main = MainScreenLayout.Build(frame);
         Add(manager, ScreenType.MAIN, main, money: true, plus: true);
         Add(manager, ScreenType.SETTINGS, SettingsLayout.Build(frame), money: false, plus: false);
+        var shop = ShopLayout.BuildShop(frame);
+        manager.productScreen = shop;
+        Add(manager, ScreenType.SELECT_PRODUCT_SCREEN, shop.SceneObject, money: true, plus: true);
         foreach (var (type, screen, money) in MenuListsLayout.Build(frame))
             Add(manager, type, screen, money, plus: money);
 

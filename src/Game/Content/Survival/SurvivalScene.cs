@@ -76,6 +76,9 @@ public static class SurvivalScene
         Block("Left crate stack", new Vector2(-14f, 0f), new Vector2(-12f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
         Block("Right crate stack", new Vector2(11f, 0f), new Vector2(13f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
 
+        // A crate waits beside the player at the start: a spare gun and ammunition for the first waves.
+        SceneObject.Instantiate(SurvivalPickups.StartingBox, new Vector2(-6f, 1.1f), 0f);
+
         var screens = new SceneObject("Screens").AddComponent<ScreenManager>();
         w.Screens = screens;
         var noticeCanvas = UiFactory.Canvas("No ads canvas", 60, new Vector2(1920, 1080));
@@ -105,12 +108,6 @@ public static class SurvivalScene
         w.Player = player;
         var character = player.GetComponent<CharacterBehaviour>()!;
         var holder = player.GetComponent<CharacterWeapon>()!;
-
-        var pistol = new SceneObject("Pistol spawner");
-        pistol.Transform.Position = PlayerStart + new Vector2(1.2f, 0.6f);
-        var pistolSpawner = pistol.AddComponent<SimpleSpawner>();
-        pistolSpawner.spawnPrefab = SurvivalCatalogue.Pistol;
-        pistolSpawner.Begin();
 
         // Everything is wired switched off, so each component wakes with its references set.
         var logic = new SceneObject("Survival");
@@ -222,6 +219,10 @@ public static class SurvivalScene
         starter.player = player;
         starter.playerHealth = hpBarOwner;
         w.Starter = starter;
+        var arming = logic.AddComponent<SurvivalStartingWeapon>();
+        arming.boostersScreen = boosters;
+        arming.player = player;
+        arming.weapon = SurvivalCatalogue.Pistol;
 
         var hudScreen = hud.Canvas.SceneObject.AddComponent<SurvivalGameScreen>();
         hudScreen.restartButton = hud.Restart;

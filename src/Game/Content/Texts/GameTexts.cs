@@ -15,6 +15,7 @@ public static class GameTexts
         ServicesTexts.Entries,
         EconomyTexts.Entries,
         HazardTexts.Entries,
+        PlayTexts.Entries,
     };
 
     /// <summary>Every entry of every area, in listing order; a key listed twice keeps its last texts.</summary>

@@ -92,7 +92,9 @@ public sealed class ScreenShots : Behaviour
         return r;
     }
 
-    static void Captured(string name) => Log.Info($"[Screenshot]Screenshot captured\n{name}");
+    public const string CapturedFormat = "[<color=blue>Screenshot</color>]Screenshot captured\n<color=grey>{0}</color>";
+
+    static void Captured(string name) => Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, CapturedFormat, name));
 
     static IEnumerator ReportWhenSaved(RenderSystem renderer, string name)
     {

@@ -29,7 +29,7 @@ public sealed class CharacterBehaviour : Behaviour
     public CharacterControlType lastControlType = CharacterControlType.None;
     public event Action? OnHealthChanged;
 
-    // The player's death is announced even when the body goes before the 3 s are up: the lose panel waits for it.
+    // Cleared once the player's death is announced, so it is announced at most once.
     bool playerDeathPending;
 
     public CharacterStatus Status => _status;
@@ -62,8 +62,7 @@ public sealed class CharacterBehaviour : Behaviour
 
     public void ChangeHP(int value)
     {
-        // A corpse keeps 0: healing must not bring a dead character's health back above zero.
-        if (_status == CharacterStatus.Dead) return;
+        // A corpse's health still moves (capped); being no longer driven it notifies nobody and dies no second time.
         currentHP = Math.Min(maxHP, currentHP + value);
         if (_controlType == CharacterControlType.Player) OnHealthChanged?.Invoke();
         if (currentHP <= 0) SetDead();
@@ -115,14 +114,13 @@ public sealed class CharacterBehaviour : Behaviour
         OnPlayerDeath?.Invoke();
     }
 
-    protected override void OnDisable() => FlushPlayerDeath();
-
-    protected override void OnDestroy() => FlushPlayerDeath();
-
-    void FlushPlayerDeath()
+    /// <summary>
+    /// Raises the player's death now if it is still due. The body's removal by the game itself (the sandbox
+    /// cleaner) calls this; a body that goes with its scene, or is switched off, ends its sequence silently.
+    /// </summary>
+    public void AnnouncePendingPlayerDeath()
     {
-        // The sequence dies with the object; the player's death must still reach the game's lose flow.
-        if (!playerDeathPending || EngineHost.Current.IsQuitting) return;
+        if (EngineHost.Current.IsQuitting) return;
         RaisePlayerDeath();
     }
 }

@@ -137,16 +137,18 @@ public sealed class CharacterPart : Behaviour
     void GroundContact(Collision2D collision, SceneObject ground)
     {
         if (IsDead) bloodSpawnVelocity = DeadBloodSpawnVelocity;
-        // The speed the limb struck with: the solver has already taken it away by the time the contact is reported.
-        float speed = MathF.Abs(collision.RelativeVelocity.Y);
+        // The limb's own speed once the solver has acted: a body that walks, runs or hops has been stopped by
+        // the ground already; only a limb still driving down hard (a real fall) is hurt.
+        float speed = partRB != null ? MathF.Abs(partRB.Velocity.Y) : 0f;
         if (speed <= bloodSpawnVelocity) return;
         if (!IsDead) charController!.ChangeHP(-1);
         if (contactCount == 0) return;
         var point = contact.Point;
         SpawnBloodsplat(point, ground.Transform, false);
         var flesh = characterFleshOffScript;
-        if (currentBloodsplatAmount < bloodsplatAmount && EngineObject.Alive(flesh) && !flesh!.isOff)
-            SpawnBloodsplat(point, flesh.Transform, true);
+        // A piece that has fallen off still takes splats for the 3 s it lies about.
+        if (currentBloodsplatAmount < bloodsplatAmount && EngineObject.Alive(flesh))
+            SpawnBloodsplat(point, flesh!.Transform, true);
         partHP -= speed;
         if (partHP < 0) Crush(point);
     }

@@ -3,40 +3,101 @@ using Sandbox.Character;
 
 namespace Sandbox.Game;
 
-/// <summary>The sandbox map's mode (stand-in: take-control icons and handing a character to the player).</summary>
+/// <summary>
+/// A sandbox map's mode: free editing (palette, drag, free camera, take-control icons) or one character
+/// steered with the sticks (play interface, follow camera). Goes back to free editing when that character dies.
+/// </summary>
 public class GameModeController : Behaviour
 {
-    public static GameModeController? Instance;
+    static GameModeController? instance;
+
+    /// <summary>The game mode of the current scene; none once its scene is gone.</summary>
+    public static GameModeController? Instance
+    {
+        get => instance.IsLive() ? instance : null;
+        private set => instance = value;
+    }
+
     public GameMode gameMode = GameMode.Sandbox;
-    public bool viewEnabled = true;
+    public SceneObject? sandboxUI;
+    public SceneObject? campagnUI;
+    public SceneObject? dragndropScript;
     public CharacterBehaviour? controlledCharacter;
-    public readonly List<CharacterTakeControlButton> takeControlButtons = new();
+    public CameraModeController? cmc;
+    public readonly List<CharacterTakeControlButton> takeButtons = new();
+    public bool viewEnabled = true;
 
     public bool IconsViewEnabled => viewEnabled;
 
     protected override void Awake() => Instance = this;
 
-    public void AddTakeControlButton(CharacterTakeControlButton newButton)
+    protected override void OnEnable() => CharacterBehaviour.OnPlayerDeath += SetSandbox;
+
+    protected override void OnDisable() => CharacterBehaviour.OnPlayerDeath -= SetSandbox;
+
+    protected override void OnDestroy()
     {
-        if (!takeControlButtons.Contains(newButton)) takeControlButtons.Add(newButton);
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public void SetCampagn(CharacterBehaviour newControlledCharacter)
+    protected override void Start()
     {
-        if (EngineObject.Alive(controlledCharacter) && controlledCharacter != newControlledCharacter)
-            controlledCharacter!.CharacterControlChange(CharacterControlType.None);
-        controlledCharacter = newControlledCharacter;
-        gameMode = GameMode.Campagn;
-        newControlledCharacter.CharacterControlChange(CharacterControlType.Player);
-        foreach (var b in takeControlButtons) if (EngineObject.Alive(b)) b.SetActive(false);
+        cmc = CameraModeController.Instance;
+        SetSandbox();
     }
 
     public void SetSandbox()
     {
         gameMode = GameMode.Sandbox;
-        if (EngineObject.Alive(controlledCharacter) && controlledCharacter!.Status == CharacterStatus.Alive)
-            controlledCharacter.CharacterControlChange(CharacterControlType.None);
+        campagnUI?.SetActive(false);
+        sandboxUI?.SetActive(true);
+        dragndropScript?.SetActive(true);
+        if (controlledCharacter.IsLive())
+        {
+            controlledCharacter!.CharacterControlChange(CharacterControlType.None);
+            controlledCharacter = null;
+            TakeButtonsSetActive(viewEnabled);
+        }
         controlledCharacter = null;
-        foreach (var b in takeControlButtons) if (EngineObject.Alive(b)) b.SetActive(viewEnabled);
+        if (cmc.IsLive()) cmc!.EnableSandboxCamera();
+    }
+
+    public void SetCampagn(CharacterBehaviour newControlledCharacter)
+    {
+        gameMode = GameMode.Campagn;
+        campagnUI?.SetActive(true);
+        sandboxUI?.SetActive(false);
+        dragndropScript?.SetActive(false);
+        if (newControlledCharacter != controlledCharacter)
+        {
+            if (controlledCharacter.IsLive()) controlledCharacter!.CharacterControlChange(CharacterControlType.None);
+            controlledCharacter = newControlledCharacter;
+            newControlledCharacter.CharacterControlChange(CharacterControlType.Player);
+            TakeButtonsSetActive(false);
+        }
+        if (cmc.IsLive()) cmc!.EnableGameCamera();
+    }
+
+    public void AddTakeControlButton(CharacterTakeControlButton newButton)
+    {
+        newButton.SetActive(viewEnabled);
+        takeButtons.Add(newButton);
+    }
+
+    public void TakeButtonsSetActive(bool flag)
+    {
+        for (int i = 0; i < takeButtons.Count; i++)
+        {
+            var b = takeButtons[i];
+            if (!b.IsLive()) continue;
+            b.SetActive(viewEnabled && flag);
+        }
+    }
+
+    public void SwitchIconView()
+    {
+        if (gameMode != GameMode.Sandbox) return;
+        viewEnabled = !viewEnabled;
+        TakeButtonsSetActive(viewEnabled);
     }
 }

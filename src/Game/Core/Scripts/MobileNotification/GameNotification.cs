@@ -28,7 +28,7 @@ public sealed class GameNotification : Singleton<GameNotification>
     {
         if (string.IsNullOrEmpty(key)) return "";
         var text = Texts.Get(key);
-        if (string.IsNullOrWhiteSpace(text) && Texts.Library.GetTable(Language.English) is { } en && en.TryGet(key, out var english))
+        if (string.IsNullOrWhiteSpace(text) && Texts.Library.GetTable(Engine.Localization.Language.English) is { } en && en.TryGet(key, out var english))
             text = english;
         return text == key ? "" : text;
     }

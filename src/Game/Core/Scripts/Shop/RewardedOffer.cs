@@ -42,13 +42,13 @@ public static class RewardedOffer
 
     sealed class GameServices : IServices
     {
-        public bool IsRewardedAvailable() => false;
-        public void ShowRewarded(Action onRewarded) { }
+        public bool IsRewardedAvailable() => AdsManager.IsRewardedAvailable();
+        public void ShowRewarded(Action onRewarded) => AdsManager.ShowRewarded(onRewarded);
         public void ShowNoAdsNotice()
         {
             if (Sandbox.UI.NoAdsConnection.Instance is { } notice) notice.StartAnimation();
             else Log.Info("No rewarded advertisement available.");
         }
-        public void LogEvent(string eventName) => Log.Info("Logging a " + eventName + " event.");
+        public void LogEvent(string eventName) => AnalyticsEventer.AddLog(eventName);
     }
 }

@@ -10,12 +10,18 @@ using Sandbox.Player;
 /// </summary>
 public class Checkpoint : Behaviour
 {
-    public Collider2D? triggerCollider;
     public bool reusable;
+    public SceneObject? view;
+    public Collider2D? triggerCollider;
     public List<SimpleSpawner> additionalSpawners = new();
 
     /// <summary>Raised when this checkpoint becomes the respawn point (the level's flag lights up).</summary>
     public event Action? Reached;
+
+    protected override void Awake()
+    {
+        if (view.IsLive()) view!.SetActive(false);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

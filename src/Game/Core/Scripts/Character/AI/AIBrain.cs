@@ -50,6 +50,7 @@ public class AIBrain : Behaviour
     TimedSequence? thinkLoop;
     // Whether the start-up ran: only then is the chase trigger this brain's to switch off.
     bool initialised;
+    bool finished;
     float thinkDelay = 3f;
 
     /// <summary>How many think passes have run (one per think delay while a single loop runs).</summary>
@@ -172,11 +173,7 @@ public class AIBrain : Behaviour
                     yield break;
             }
             yield return wfs;
-            if (attacking)
-            {
-                EndAttack();
-                yield return wfs;
-            }
+            if (attacking) yield return wfs;
         }
     }
 
@@ -207,24 +204,22 @@ public class AIBrain : Behaviour
         else currentState = AIState.Wandering;
     }
 
-    bool attackStarted;
-
     void AttackStep()
     {
-        attackStarted = false;
         if (attackDelayTimer > 0) return;
-        attackStarted = true;
         moveDirection = 0;
         isAttacking = true;
         if (target.IsLive())
             currentState = Distance() <= attackDistance ? AIState.Attacking : AIState.Chasing;
         else currentState = AIState.Wandering;
+        // Its own short sequence: a restart of the think loop (the player leaving, coming back) must not
+        // leave the zombie attacking for good or skip its rest.
+        StartSequence(EndAttack(wfs));
     }
 
-    void EndAttack()
+    IEnumerator EndAttack(Wait delay)
     {
-        if (!attackStarted) return;
-        attackStarted = false;
+        yield return delay;
         isAttacking = false;
         attackDelayTimer = attackDelay;
     }
@@ -278,7 +273,7 @@ public class AIBrain : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (isDead || !other.CompareTag(PlayerTag)) return;
+        if (isDead || finished || !other.CompareTag(PlayerTag)) return;
         target = other.Transform;
         currentState = AIState.Chasing;
         RestartThinking();
@@ -286,7 +281,8 @@ public class AIBrain : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (isDead || !other.CompareTag(PlayerTag)) return;
+        // Switching the trigger off at the finish reports an exit: that is not the player getting away.
+        if (isDead || finished || !other.CompareTag(PlayerTag)) return;
         target = null;
         currentState = AIState.Wandering;
         RestartThinking();
@@ -294,8 +290,11 @@ public class AIBrain : Behaviour
 
     void OnFinishLevel()
     {
+        finished = true;
         StopAllSequences();
         thinkLoop = null;
+        // The attack's end went with the sequences: a zombie must not go on clubbing a player who has finished.
+        isAttacking = false;
         // Only a brain that set the trigger up switches it off.
         if (initialised && chaseTrigger.IsLive()) chaseTrigger!.Enabled = false;
         moveDirection = 0;

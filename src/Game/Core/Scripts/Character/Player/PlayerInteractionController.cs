@@ -144,7 +144,7 @@ public class PlayerInteractionController : Behaviour
             ragdollScript.Enabled = false;
         }
         if (aiBrain.IsLive()) EngineObject.Destroy(aiBrain!);
-        // The sandbox corpse cap takes the root here once it exists.
+        if (characterBehaviour.IsLive()) Sandbox.SandboxLevels.ObjectsPoolController.Instance?.AddItemToPool(characterBehaviour!.SceneObject);
         EngineObject.Destroy(SceneObject);
     }
 }

@@ -27,10 +27,16 @@ public class ScreenManager : Behaviour
     public SceneObject? moneyDisplay;
     public SceneObject? plusIcon;
     public Button? moneyDisplayButton;
+    public SelectProductScreen? productScreen;
     public ScreenType currentScreenType = ScreenType.MAIN;
     public readonly List<Screen> screens = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // The shop's or palette's tabs exist before any screen opens, even while its object is off.
+        if (productScreen.IsLive()) productScreen!.CreateTabButtons();
+    }
 
     protected override void OnDestroy()
     {

@@ -1,53 +1,64 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Sandbox.Audio;
 using Sandbox.Product;
 using Sandbox.Survival;
 
 namespace Sandbox.UI;
 
-/// <summary>The button of one survival level in the menu (small form until the menus land).</summary>
+/// <summary>The button of one survival level: its number, picture, waves, zombies and air-drop chance.</summary>
 public class SurvivalGameButtonUIView : Behaviour
 {
     public const string OPEN_SCENE_KEY = "Survival";
 
+    public Image? iconImage;
+    public Image? background;
+    public Text? titleText;
+    public Text? airDropText;
+    public Text? zombieText;
+    public Text? waveText;
+    public Button? levelButton;
     public int indexLevel;
-    public Button? button;
-    public Image? icon;
-    public Text? infoText;
-    public bool isOpen;
 
     protected override void Awake()
     {
-        button ??= GetComponent<Button>();
-        button?.OnClick.AddListener(StartLevel);
+        levelButton ??= GetComponent<Button>();
+        levelButton?.OnClick.AddListener(StartLevel);
     }
 
-    public void Init(int _indexLevel, float _probabilityAirDropBox, int _numberWaves, int _numberZombies, Sprite? _levelIcon)
+    public void Init(int indexLevel, float probabilityAirDropBox, int numberWaves, int numberZombies, Sprite? levelIcon)
     {
-        indexLevel = _indexLevel;
-        if (infoText.IsLive()) infoText!.Value = $"{_indexLevel + 1}   {_numberWaves} / {_numberZombies} / {_probabilityAirDropBox:0}%";
+        this.indexLevel = indexLevel;
+        if (iconImage.IsLive()) iconImage!.Sprite = levelIcon;
+        // Digits the same in every language: "-12.5", never "-12,5".
+        Set(airDropText, "-" + probabilityAirDropBox.ToString(CultureInfo.InvariantCulture));
+        Set(waveText, "-" + numberWaves.ToString(CultureInfo.InvariantCulture));
+        Set(zombieText, "-" + numberZombies.ToString(CultureInfo.InvariantCulture));
+        Set(titleText, (indexLevel + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OpenView(Sprite? _openSprite)
-    {
-        isOpen = true;
-        if (button.IsLive()) button!.Interactable = true;
-        if (icon.IsLive() && _openSprite != null) icon!.Sprite = _openSprite;
-    }
+    public void OpenView(Sprite? openSprite) => SetView(openSprite, true);
 
-    public void CloseView(Sprite? _closeSprite)
+    public void CloseView(Sprite? closeSprite) => SetView(closeSprite, false);
+
+    void SetView(Sprite? sprite, bool open)
     {
-        isOpen = false;
-        if (button.IsLive()) button!.Interactable = false;
-        if (icon.IsLive() && _closeSprite != null) icon!.Sprite = _closeSprite;
+        if (background.IsLive()) background!.Sprite = sprite;
+        if (levelButton.IsLive()) levelButton!.Interactable = open;
     }
 
     void StartLevel()
     {
-        if (!isOpen) return;
+        AudioManager.PlayDefault(AudioManager.TAP_BUTTON);
         SurvivalMode.Instance.currentLevelIndex = indexLevel;
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.SURVIVAL);
         LoadingScreen.Instance.LoadScene(OPEN_SCENE_KEY);
+    }
+
+    static void Set(Text? text, string value)
+    {
+        if (text.IsLive()) text!.Value = value;
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Art;
+using Game.Content.Characters;
+using Game.Content.Hud;
+using Game.Content.Templates;
+using Sandbox.Character;
+using Sandbox.Levels;
+using Sandbox.Limes;
+using Sandbox.Player;
+using Sandbox.Product;
+
+namespace Game.Content.Levels;
+
+/// <summary>Builds a campaign level's scene from its layout.</summary>
+public static class CampaignLevelBuilder
+{
+    public const float CameraSize = 11f;
+
+    public static void Build(LevelLayout level)
+    {
+        SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
+        // The scene is this level: a start without the menu (a direct load) still keys its limes and progress here.
+        LevelsManager.Instance.currentLevelKey = level.Key;
+
+        float startY = level.GroundAt(level.StartX);
+        var attacher = FollowCameraRig.Build(new Vector2(level.StartX, startY + 4f), CameraSize / 5.5f);
+        var cam = SceneObject.FindFirstObjectOfType<Camera>()!;
+        cam.BackgroundColor = level.Sky;
+        ParallaxBackdrop.Build(level.Backdrop, level.Far, level.Near, level.LeftEdge, level.RightEdge, startY, cam.Transform);
+
+        foreach (var g in level.GroundPieces) LevelPieces.Ground(g.X0, g.X1, g.Top);
+        foreach (var r in level.Ramps) LevelPieces.Ramp(r.X0, r.Y0, r.X1, r.Y1, MathF.Min(r.Y0, r.Y1) - 20f);
+        foreach (var b in level.Boards)
+        {
+            if (b.IsWall) LevelPieces.Wall(b.Center, b.Size);
+            else LevelPieces.Platform(b.Center, b.Size);
+        }
+        // Walls at both ends keep bodies on the level.
+        LevelPieces.Wall(new Vector2(level.LeftEdge - 0.5f, level.GroundAt(level.LeftEdge) + 10f), new Vector2(1f, 20f));
+        LevelPieces.Wall(new Vector2(level.RightEdge + 0.5f, level.GroundAt(level.RightEdge) + 10f), new Vector2(1f, 20f));
+
+        var checkpoints = level.Checkpoints.Select(x => LevelPieces.Flag(x, level.GroundAt(x))).ToList();
+        foreach (var item in level.Items)
+        {
+            var template = item.Template();
+            if (template == null) continue;
+            var s = Spawner<SimpleSpawner>("Item spawner", item.At, template);
+            s.Begin();
+            if (item.RespawnAtCheckpoint)
+            {
+                var cp = NearestCheckpointBefore(checkpoints, item.At.X);
+                cp?.additionalSpawners.Add(s);
+            }
+        }
+
+        var limes = level.Limes.Select(LevelPieces.Lime).ToArray();
+        LevelPieces.Prepared("Limes", o => o.AddComponent<LimesIdController>().limes = limes);
+        LevelPieces.Finish(level.FinishX, level.GroundAt(level.FinishX));
+
+        var controls = ControlsHud.Build();
+        var limeHud = LevelHud.Build();
+        LevelPieces.Prepared("Lime collection", o => o.AddComponent<CollectionManager>().limeAnimation = limeHud.Animation);
+        LevelHud.Tutorials(level.Tutorials);
+
+        foreach (var z in level.Zombies)
+        {
+            var zs = Spawner<CharacterSpawner>("Zombie spawner", new Vector2(z.X, z.Y + LevelPieces.SpawnHeight), CharacterTemplates.ZombieV3);
+            zs.characterType = CharacterControlType.AIAggresive;
+            zs.Begin();
+            if (z.Respawns) NearestCheckpointBefore(checkpoints, z.X)?.additionalSpawners.Add(zs);
+        }
+        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", new Vector2(level.StartX, startY + LevelPieces.SpawnHeight), ControlTemplates.Player);
+        playerSpawner.characterType = CharacterControlType.Player;
+        playerSpawner.Begin();
+
+        var respawner = new SceneObject("Respawner").AddComponent<PlayerRespawner>();
+        respawner.playerPrefab = ControlTemplates.Player;
+        respawner.fallbackSpawnPoint = playerSpawner.Transform;
+
+        foreach (var extra in level.Extras) extra(level);
+
+        var (banner, next) = FinishBanner(limeHud.Canvas.Transform);
+        var flow = new SceneObject("Level flow").AddComponent<LevelFlow>();
+        flow.playerSpawner = playerSpawner;
+        flow.respawner = respawner;
+        flow.hud = controls;
+        flow.finishBanner = banner;
+        flow.nextButton = next;
+        _ = attacher;
+    }
+
+    static Checkpoint? NearestCheckpointBefore(List<Checkpoint> checkpoints, float x)
+    {
+        Checkpoint? best = null;
+        foreach (var c in checkpoints)
+            if (c.Transform.Position.X <= x && (best == null || c.Transform.Position.X > best.Transform.Position.X)) best = c;
+        return best;
+    }
+
+    static T Spawner<T>(string name, Vector2 at, Template template) where T : SimpleSpawner, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var s = o.AddComponent<T>();
+        s.spawnPrefab = template;
+        return s;
+    }
+
+    static (SceneObject, Button) FinishBanner(Transform root)
+    {
+        var card = UiFactory.Panel(root, "Finish banner", Palette.UiPanel, 30f);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 260));
+        var title = UiFactory.Label(card.Transform, "Title", Engine.Localization.Texts.Get("Level/Complete"), 54, Palette.UiGood);
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(520, 80), new Vector2(0.5f, 1));
+        var next = UiFactory.Button(card.Transform, "Next", Engine.Localization.Texts.Get("Level/Next"), Palette.UiAccent, null, 34, Palette.UiText);
+        next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 70), new Vector2(0.5f, 0));
+        card.SceneObject.SetActive(false);
+        return (card.SceneObject, next);
+    }
+}

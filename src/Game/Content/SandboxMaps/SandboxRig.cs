@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.CameraRig;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Art;
+using Game.Content.Hud;
+using Game.Content.Levels;
+using Sandbox.Drag;
+using Sandbox.Game;
+using Sandbox.GameTutorial;
+using Sandbox.Player;
+using Sandbox.SandboxLevels;
+
+namespace Game.Content.SandboxMaps;
+
+/// <summary>
+/// What every sandbox and creative map carries: the free camera with pan and zoom, the follow camera it hands
+/// over to, the game mode, the finger drag, tap-to-spawn with its palette and cleaner, and the corpse cap.
+/// </summary>
+public static class SandboxRig
+{
+    public const float StartSize = 7f;
+    public const float DragForce = 6000f;
+
+    public sealed record Parts(Camera Camera, PanAndZoom PanAndZoom, GameModeController GameMode, CameraModeController CameraMode,
+        DragRigidbody2D Drag, SandboxSpawnOnTap Spawner, SceneCleaner Cleaner, ObjectsPoolController Pool, QuickPalette Palette,
+        Button Clear, Button Undo, ControlsHud.Parts Controls, Tutorial Tutorial);
+
+    public static Parts Build(Vector2 view, (float MinX, float MaxX, float MinY, float MaxY) bounds, Color sky)
+    {
+        var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camObject.Transform.Position = view;
+        var cam = camObject.AddComponent<Camera>();
+        cam.OrthographicSize = StartSize;
+        cam.BackgroundColor = sky;
+        var brain = camObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = 0.6f;
+        var pan = camObject.AddComponent<PanAndZoom>();
+        pan.cam = cam;
+        pan.useBounds = true;
+        (pan.boundMinX, pan.boundMaxX, pan.boundMinY, pan.boundMaxY) = bounds;
+
+        var followObject = new SceneObject("Follow camera");
+        followObject.Transform.Position = view;
+        var follow = followObject.AddComponent<VirtualCamera>();
+        follow.Priority = 20;
+        follow.OrthographicSize = StartSize;
+        follow.Damping = new Vector2(0.4f, 0.5f);
+        follow.DeadZone = new Vector2(0.8f, 1f);
+        follow.Offset = new Vector2(0, 1.5f);
+        var attacher = new SceneObject("Camera attacher").AddComponent<CameraAttacher>();
+        attacher.virtualCamera = follow;
+        var sync = camObject.AddComponent<VirtualCameraSyncWithCamera>();
+        sync.mainCamera = cam;
+        sync.followCamera = follow;
+
+        var modes = new SceneObject("Camera modes").AddComponent<CameraModeController>();
+        modes.panAndZoomScript = pan;
+        modes.virtualCamera = followObject;
+
+        var pool = new SceneObject("Corpse cap").AddComponent<ObjectsPoolController>();
+        // Icons first: a press on a take-control icon belongs to the icon.
+        new SceneObject("World buttons").AddComponent<WorldButtonPointer>();
+
+        var dragObject = new SceneObject("Drag");
+        var jointObject = new SceneObject("Drag joint", dragObject.Transform);
+        var joint = jointObject.AddComponent<TargetJoint2D>();
+        joint.MaxForce = DragForce;
+        joint.Frequency = 6f;
+        var drag = dragObject.AddComponent<DragRigidbody2D>();
+        drag._joint = joint;
+
+        var controls = ControlsHud.Build();
+        var (paletteCanvas, palette, clear, undo, clearBlock, undoBlock) = PaletteCanvas();
+
+        var spawnObject = new SceneObject("Tap spawner");
+        var spawn = spawnObject.AddComponent<SandboxSpawnOnTap>();
+        spawn.selectProductScreen = palette;
+        SceneCleaner? cleaner = null;
+        LevelPieces.Prepared("Cleaner", o =>
+        {
+            cleaner = o.AddComponent<SceneCleaner>();
+            cleaner.sandboxSpawnOnTap = spawn;
+            cleaner.deleteObjectsButton = clear;
+            cleaner.deleteLastObjectsButton = undo;
+            cleaner.blockDeleteObjectsButton = clearBlock;
+            cleaner.blockDeleteLastObjectsButton = undoBlock;
+        });
+
+        var tutorial = LevelHud.Tutorials(new[] { TutorialActionType.SANDBOX, TutorialActionType.INHABIT_CHARACTER, TutorialActionType.MOVE, TutorialActionType.SHOOT });
+
+        var mode = new SceneObject("Game mode").AddComponent<GameModeController>();
+        mode.sandboxUI = paletteCanvas.SceneObject;
+        mode.campagnUI = controls.Canvas.SceneObject;
+        mode.dragndropScript = dragObject;
+        return new Parts(cam, pan, mode, modes, drag, spawn, cleaner!, pool, palette, clear, undo, controls, tutorial);
+    }
+
+    static (Canvas, QuickPalette, Button, Button, SceneObject, SceneObject) PaletteCanvas()
+    {
+        var canvas = UiFactory.Canvas("Palette canvas", 15, new Vector2(1280, 720));
+        var root = canvas.Transform;
+        var palette = canvas.SceneObject.AddComponent<QuickPalette>();
+        var bar = UiFactory.Panel(root, "Palette bar", new Color(0.08f, 0.1f, 0.16f, 0.55f), 20f);
+        int n = SandboxProducts.All.Count;
+        const float cell = 76f, gap = 8f;
+        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(n * (cell + gap) + gap, cell + 2 * gap), new Vector2(0.5f, 0));
+        for (int i = 0; i < n; i++)
+        {
+            var product = SandboxProducts.All[i];
+            var back = QuickPalette.CellBack(bar.Transform, "Cell " + i);
+            back.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(gap + i * (cell + gap), 0), new Vector2(cell, cell), new Vector2(0, 0.5f));
+            var button = back.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            var icon = UiFactory.Panel(back.Transform, "Icon", Color.White);
+            icon.Sprite = product.icon ?? SandboxIcons.For(product);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            icon.RectTransform.Stretch(8f);
+            palette.Add(button, back, product);
+        }
+        palette.Select(-1);
+        var (clear, clearBlock) = ToolButton(root, "Clear", Engine.Localization.Texts.Get("Sandbox/Clear"), new Vector2(-20, -20), Palette.UiBad);
+        var (undo, undoBlock) = ToolButton(root, "Undo", Engine.Localization.Texts.Get("Sandbox/Undo"), new Vector2(-200, -20), Palette.UiAccent);
+        return (canvas, palette, clear, undo, clearBlock, undoBlock);
+    }
+
+    static (Button, SceneObject) ToolButton(Transform root, string name, string label, Vector2 at, Color color)
+    {
+        var b = UiFactory.Button(root, name, label, color, null, 26, Palette.UiText);
+        b.RectTransform.Place(new Vector2(1, 1), at, new Vector2(160, 60), new Vector2(1, 1));
+        var block = UiFactory.Panel(b.Transform, "Blocked", new Color(0.1f, 0.1f, 0.14f, 0.6f), 18f);
+        block.RectTransform.Stretch();
+        return (b, block.SceneObject);
+    }
+}

@@ -1,0 +1,94 @@
+using Engine.CameraRig;
+using Engine.Core;
+using Sandbox.Character;
+using Sandbox.Game;
+
+namespace Game.Tests.Modes;
+
+public class GameModeTests : SandboxMapFixture
+{
+    SceneObject FollowCamera => CameraModeController.Instance!.virtualCamera!;
+    CharacterTakeControlButton[] Icons => SceneObject.FindObjectsOfType<CharacterTakeControlButton>(includeInactive: true);
+    static bool Shown(CharacterTakeControlButton b) => b.controlButton!.SceneObject.ActiveSelf;
+
+    [Fact]
+    public void TheMapStartsFreeWithTheDragAndEveryIcon()
+    {
+        Assert.Equal(GameMode.Sandbox, Mode.gameMode);
+        Assert.True(CameraModeController.Instance!.panAndZoomScript!.Enabled);
+        Assert.False(FollowCamera.ActiveSelf);
+        Assert.True(Mode.dragndropScript!.ActiveSelf);
+        Assert.NotEmpty(Mode.takeButtons);
+        Assert.All(Mode.takeButtons, b => Assert.True(Shown(b)));
+    }
+
+    [Fact]
+    public void TakingControlHandsTheCameraOverAndASecondTakeSwapsTheCharacters()
+    {
+        var people = People();
+        Mode.SetCampagn(people[0]);
+        Frames(5);
+        Assert.Equal(GameMode.Campagn, Mode.gameMode);
+        Assert.Equal(CharacterControlType.Player, people[0].ControlType);
+        Assert.False(Mode.dragndropScript!.ActiveSelf);
+        Assert.False(CameraModeController.Instance!.panAndZoomScript!.Enabled);
+        Assert.True(FollowCamera.ActiveSelf);
+        // The follow camera was pointed at the character's look-ahead point when it became the player's.
+        Assert.NotNull(FollowCamera.GetComponent<VirtualCamera>()!.Follow);
+        Assert.All(Mode.takeButtons, b => Assert.False(Shown(b)));
+
+        Mode.SetCampagn(people[1]);
+        Assert.Equal(CharacterControlType.None, people[0].ControlType);
+        Assert.Equal(CharacterControlType.Player, people[1].ControlType);
+        Assert.Same(people[1], Mode.controlledCharacter);
+    }
+
+    [Fact]
+    public void ThreeSecondsAfterTheControlledCharacterDiesTheMapIsFreeAgain()
+    {
+        var person = People()[0];
+        Mode.SetCampagn(person);
+        Frames(2);
+        person.SetDead();
+        Seconds(2.5f);
+        Assert.Equal(GameMode.Campagn, Mode.gameMode);
+        Seconds(1f);
+        Assert.Equal(GameMode.Sandbox, Mode.gameMode);
+        Assert.Equal(CharacterControlType.None, person.ControlType);
+        Assert.Null(Mode.controlledCharacter);
+        Assert.True(Mode.dragndropScript!.ActiveSelf);
+        Assert.False(FollowCamera.ActiveSelf);
+        Assert.All(Mode.takeButtons.Where(b => b.IsLive() && b.characterBehaviour != person), b => Assert.True(Shown(b)));
+    }
+
+    [Fact]
+    public void WithTheIconsViewOffNoIconShowsUntilItIsOnAgain_AndCampagnModeIgnoresTheSwitch()
+    {
+        Mode.SwitchIconView();
+        Assert.False(Mode.IconsViewEnabled);
+        Assert.All(Mode.takeButtons, b => Assert.False(Shown(b)));
+
+        // A new character registers hidden, and a drag's end does not bring the icons back.
+        var spawned = SceneObject.Instantiate(global::Game.Content.Characters.CharacterTemplates.PersonV3, new System.Numerics.Vector2(15, 3), 0f);
+        Frames(2);
+        Mode.TakeButtonsSetActive(true);
+        Assert.All(Mode.takeButtons, b => Assert.False(Shown(b)));
+        Assert.Contains(Mode.takeButtons, b => b.characterBehaviour == spawned.GetComponent<CharacterBehaviour>());
+
+        Mode.SwitchIconView();
+        Assert.All(Mode.takeButtons, b => Assert.True(Shown(b)));
+
+        Mode.SetCampagn(People()[0]);
+        Mode.SwitchIconView();
+        Assert.True(Mode.IconsViewEnabled);
+    }
+
+    [Fact]
+    public void ClickingATakeControlIconMakesItsCharacterThePlayers()
+    {
+        var icon = Mode.takeButtons[0];
+        ClickWorld(icon.controlButton!.Transform.Position);
+        Assert.Equal(GameMode.Campagn, Mode.gameMode);
+        Assert.Equal(CharacterControlType.Player, icon.characterBehaviour!.ControlType);
+    }
+}
