@@ -11,8 +11,6 @@ public static class GameLayers
     public const int Trap = 10;
     public const int Interactable = 11;
     public const int Vehicle = 12;
-    /// <summary>A character's movement capsule: it stands and collides like any body, but bullets and thrown weapons pass it.</summary>
-    public const int CharacterBody = 20;
 
     public static void Apply()
     {
@@ -21,14 +19,8 @@ public static class GameLayers
         Layers.SetName(Trap, "Trap");
         Layers.SetName(Interactable, "Interactable");
         Layers.SetName(Vehicle, "Vehicle");
-        Layers.SetName(CharacterBody, "CharacterBody");
     }
 
     /// <summary>The collision matrix: a parked car's shell ("Vehicle") lets bodies through, so a driver gets in and out where it stands.</summary>
-    public static void ApplyCollisions(PhysicsSystem physics)
-    {
-        physics.SetIgnoreLayerCollision(Vehicle, Layers.Default);
-        // A body's movement capsule meets the world as its limbs do.
-        physics.SetIgnoreLayerCollision(Vehicle, CharacterBody);
-    }
+    public static void ApplyCollisions(PhysicsSystem physics) => physics.SetIgnoreLayerCollision(Vehicle, Layers.Default);
 }

@@ -24,8 +24,6 @@ public class ThrownHitTests : WeaponFixture
         rb.GravityScale = 0f;
         rb.Velocity = velocity;
         rb.AngularVelocity = 0f;
-        // As the throw leaves it: movement capsules are no targets.
-        knife.GetComponent<BoxCollider2D>()!.ExcludeLayers = new LayerMask(1 << GameLayers.CharacterBody);
         knife.GetComponent<RotateThrowObject>()!.Enabled = true;
         return (w, t);
     }

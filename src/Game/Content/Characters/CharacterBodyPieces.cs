@@ -15,8 +15,7 @@ public static class CharacterBodyPieces
     /// <summary>The body's upright capsule, tagged as the player's; a zombie's is untagged.</summary>
     public static CapsuleCollider2D MainCapsule(Transform parent)
     {
-        // The movement capsule is no target: bullets and thrown weapons pass it and strike the limbs.
-        var mainCollider = new SceneObject("MainCollider", parent) { Tag = "Player", Layer = Game.Content.GameLayers.CharacterBody };
+        var mainCollider = new SceneObject("MainCollider", parent) { Tag = "Player" };
         mainCollider.Transform.Position = parent.Position + new Vector2(0, 1.95f);
         mainCollider.Transform.Rotation = 90f;
         var capsule = mainCollider.AddComponent<CapsuleCollider2D>();

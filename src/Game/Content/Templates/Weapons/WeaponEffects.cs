@@ -43,7 +43,6 @@ public static class WeaponEffects
         b.Speed = speed;
         b.MaxLength = Math.Max(2f, speed * 0.05f);
         b.usePiercing = piercing;
-        b.RaycastMask = new LayerMask(Physics2D.DefaultRaycastLayers & ~(1 << GameLayers.CharacterBody));
         b.ExplosionPrefab = Impact;
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = tracer.Value;
@@ -142,7 +141,7 @@ public static class WeaponEffects
         ps.SortingLayerName = SortingNames.Foreground;
         ps.CollisionEnabled = true;
         ps.CollidesWith = new LayerMask(1 << Layers.Default);
-        ps.CollisionProvider = GroundParticleCollisions.Instance;
+        ps.CollisionProvider = FireParticleCollisions.Instance;
         ps.Bounce = 0f;
         ps.LifetimeLoss = 1f;
         ps.PlayOnAwake = true;

@@ -116,9 +116,7 @@ public static class WeaponTemplates
         rb.GravityScale = 0.15f;
         rb.Mass = 2f;
         rb.CollisionDetection = CollisionDetectionMode2D.Continuous;
-        var body = o.AddComponent<CircleCollider2D>();
-        body.Radius = 0.12f;
-        body.ExcludeLayers = new LayerMask(1 << GameLayers.CharacterBody);
+        o.AddComponent<CircleCollider2D>().Radius = 0.12f;
         o.AddComponent<SpriteRenderer>().Sprite = rocketSprite.Value;
         o.AddComponent<Rocket>().speed = 28f;
         var e = o.AddComponent<Explosive2D>();

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Content;
 using Sandbox.Player;
 
 namespace Sandbox.Weapons;
@@ -114,8 +113,6 @@ public class ThrowLauncher : Behaviour
         foreach (var own in throwingObject!.GetComponentsInChildren<Collider2D>(true))
         {
             if (own.IsTrigger) continue;
-            // Movement capsules are no targets: the object flies on to the limbs.
-            own.ExcludeLayers = new LayerMask(own.ExcludeLayers.Value | (1 << GameLayers.CharacterBody));
             // Our limbs share one layer with everything: the object leaves the hand without striking its thrower.
             foreach (var c in throwerColliders)
                 if (c != null && c.IsAlive) Physics2D.IgnoreCollision(own, c, true);
