@@ -29,7 +29,7 @@ public sealed class WeaponsLabDemo : Behaviour
 
     public static void Build(Scene scene)
     {
-        WeaponsLabScene.Build(scene);
+        WeaponsLabScene.Build(scene, crowdChases: false);
         new SceneObject("Lab demo").AddComponent<WeaponsLabDemo>();
     }
 
@@ -56,7 +56,7 @@ public sealed class WeaponsLabDemo : Behaviour
         Turret();
         yield return Wait.Seconds(0.2f);
         ShootFirstBarrel();
-        Throw(WeaponTemplates.Molotov, new Vector2(WeaponsLabScene.CrowdAt - 4f, 7f), new Vector2(5f, 2f));
+        Throw(WeaponTemplates.Molotov, new Vector2(WeaponsLabScene.CrowdAt - 1.4f, 1.2f), Vector2.Zero);
         yield return Wait.Seconds(0.5f);
         Throw(WeaponTemplates.Grenade, new Vector2(WeaponsLabScene.CrowdAt + WeaponsLabScene.CrowdStep * 3.5f, 1.5f), Vector2.Zero, fuse: 1.4f);
         yield return Wait.Seconds(2.5f);
