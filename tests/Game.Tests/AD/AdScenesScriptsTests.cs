@@ -65,4 +65,22 @@ public class AdSceneScriptsTests : AdsFixture
         new SceneObject("Later run").AddComponent<ShowInterstitial>();
         Assert.True(Net.IsShowingFullscreen);
     }
+
+    [Fact]
+    public void TheSecondRunMarkerReachesTheDiskOnQuit()
+    {
+        var dir = Directory.CreateTempSubdirectory("first-game-").FullName;
+        try
+        {
+            Prefs.Use(new PreferenceStore(dir), Host);
+            new SceneObject("Menu advertising").AddComponent<ShowInterstitial>();
+            Host.Quit();
+            Assert.True(new PreferenceStore(dir).HasKey(ShowInterstitial.FirstGameKey));
+        }
+        finally
+        {
+            Prefs.Use(null);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -67,6 +67,7 @@ public sealed class LevelFlow : Behaviour
 
     void OnFinish()
     {
+        if (!IsAlive) { OnDisable(); return; }
         if (Finished) return;
         Finished = true;
         var levels = LevelsManager.Instance;
