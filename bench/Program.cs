@@ -2,6 +2,34 @@ using Bench;
 
 // dotnet run -c Release --project bench -- ragdolls [--pile-steps N] [--arena-steps N] [--drag LINEAR ANGULAR]
 // dotnet run -c Release --project bench -- soak [--scene NAME] [--minutes M]
+// dotnet run -c Release --project bench -- car [--bodies N] [--steps N] [--spacing M] [--loose 1] [--throttle T] [--trace 1]
+if (args.Length > 0 && args[0] == "car")
+{
+    int carBodies = 30, carSteps = 500;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        if (args[i] == "--bodies") carBodies = int.Parse(args[i + 1]);
+        else if (args[i] == "--steps") carSteps = int.Parse(args[i + 1]);
+        else if (args[i] == "--spacing") CarThroughCrowd.Spacing = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--throttle") CarThroughCrowd.Throttle = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--loose") CarThroughCrowd.Loose = args[i + 1] == "1";
+        else if (args[i] == "--trace") CarThroughCrowd.Trace = args[i + 1] == "1";
+    }
+    return CarThroughCrowd.Run(carBodies, carSteps);
+}
+// dotnet run -c Release --project bench -- survival [--minutes M] [--level L]
+if (args.Length > 0 && args[0] == "survival")
+{
+    double survivalMinutes = 10;
+    int survivalLevel = 0;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        if (args[i] == "--minutes") survivalMinutes = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--level") survivalLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture) - 1;
+    }
+    if (args.Contains("--reloads")) return SurvivalSoak.Reloads(6);
+    return SurvivalSoak.Run(survivalMinutes, survivalLevel);
+}
 if (args.Length > 0 && args[0] == "soak")
 {
     string soakScene = "ControlTest";
@@ -41,8 +69,8 @@ RagdollScenes.Arena(12, 100);
 
 Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag} / {Ragdoll.AngularDrag}) and 10 limited hinges; step 0.02 s.");
 Console.WriteLine($"pile: {pileSteps} steps; arena: {arenaSteps} steps, 10 live ragdolls, a swept bullet every 4 steps, a blast every 50.");
-Console.WriteLine("ms/step: whole fixed step (behaviours, sync, solver, callbacks); solver: the library's share; B/step: allocated over the last 100 steps.");
-Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"solver",6} | {"awake avg",9} {"awake end",9} {"B/step",7}");
+Console.WriteLine("ms/step: whole fixed step (behaviours, sync, solver, callbacks); solver: the library's share; B/step: allocated over the last 100 steps; blast/mean: a blast's step over the mean step.");
+Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"solver",6} | {"awake avg",9} {"awake end",9} {"B/step",7} {"blast/mean",10}");
 var rows = new List<RagdollScenes.Result>();
 foreach (int n in new[] { 15, 50, 100, 200 }) rows.Add(Print(RagdollScenes.Pile(n, pileSteps)));
 foreach (int n in new[] { 25, 100, 200 }) rows.Add(Print(RagdollScenes.Arena(n, arenaSteps)));
@@ -55,6 +83,6 @@ return 0;
 
 static RagdollScenes.Result Print(RagdollScenes.Result r)
 {
-    Console.WriteLine($"{r.Scene,-6} {r.Ragdolls,4} {r.Bodies,6} | {r.Stats.Mean,7:0.00} {r.Stats.Percentile(0.95),6:0.00} {r.Stats.TailMean(50),8:0.00} {r.Solver.Mean,6:0.00} | {r.AwakeMean,9:0} {r.AwakeAtEnd,9} {r.BytesPerStep,7:0}");
+    Console.WriteLine($"{r.Scene,-6} {r.Ragdolls,4} {r.Bodies,6} | {r.Stats.Mean,7:0.00} {r.Stats.Percentile(0.95),6:0.00} {r.Stats.TailMean(50),8:0.00} {r.Solver.Mean,6:0.00} | {r.AwakeMean,9:0} {r.AwakeAtEnd,9} {r.BytesPerStep,7:0} {(r.Blasts.Count == 0 ? "" : (r.Blasts.Mean / r.Stats.Mean).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)),10}");
     return r;
 }

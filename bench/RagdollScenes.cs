@@ -11,7 +11,7 @@ public static class RagdollScenes
 {
     public static float SleepLinear, SleepAngular;
 
-    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, int AwakeAtEnd, double AwakeMean, double BytesPerStep);
+    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, int AwakeAtEnd, double AwakeMean, double BytesPerStep, StepStats Blasts);
 
     static (EngineHost host, PhysicsSystem physics) NewHost(int seed)
     {
@@ -30,10 +30,11 @@ public static class RagdollScenes
         o.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    static Result Measure(string scene, int ragdolls, EngineHost host, PhysicsSystem physics, int steps, Action<int>? beforeStep)
+    static Result Measure(string scene, int ragdolls, EngineHost host, PhysicsSystem physics, int steps, Action<int>? beforeStep, Func<int, bool>? isBlast = null)
     {
         var stats = new StepStats();
         var solver = new StepStats();
+        var blasts = new StepStats();
         var sw = new Stopwatch();
         long awakeSum = 0;
         long allocated = 0;
@@ -46,10 +47,11 @@ public static class RagdollScenes
             sw.Stop();
             if (i >= steps - 100) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             stats.Add(sw.Elapsed.TotalMilliseconds);
+            if (isBlast?.Invoke(i) == true) blasts.Add(sw.Elapsed.TotalMilliseconds);
             solver.Add(physics.LastSolverMilliseconds);
             awakeSum += physics.AwakeBodyCount;
         }
-        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, physics.AwakeBodyCount, awakeSum / (double)steps, allocated / (double)Math.Min(100, steps));
+        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, physics.AwakeBodyCount, awakeSum / (double)steps, allocated / (double)Math.Min(100, steps), blasts);
     }
 
     /// <summary>Ragdolls dropped in columns onto the ground and onto each other.</summary>
@@ -111,6 +113,6 @@ public static class RagdollScenes
                     if (dist > 1e-5f) rb.AddForce(d / dist * (500f / dist), ForceMode2D.Impulse);
                 }
             }
-        });
+        }, isBlast: step => step % 50 == 25);
     }
 }

@@ -7,6 +7,7 @@ public sealed class StepStats
 
     public void Add(double milliseconds) => ms.Add(milliseconds);
 
+    public int Count => ms.Count;
     public double Mean => ms.Count == 0 ? 0 : ms.Average();
 
     /// <summary>Mean of the last steps (the settled cost once a pile has come to rest).</summary>

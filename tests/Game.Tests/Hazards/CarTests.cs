@@ -158,13 +158,13 @@ public class CarTests : HazardFixture
         Frames(5);
         StartEngine(car);
         Launch(car, 10f);
+        var limbs = victim.SceneObject.GetComponentsInChildren<CharacterPart>(true);
         for (int i = 0; i < 100 && victim.Status == CharacterStatus.Alive; i++)
         {
             car.userInput = 1f;
             Frames(1);
         }
         Frames(2);
-        var limbs = victim.SceneObject.GetComponentsInChildren<CharacterPart>(true);
         Assert.Contains(limbs, p => p.impulse.Length() >= CharacterPart.VehicleBreakImpulse);
         // Every jointed limb struck past the breaking impulse has come off.
         Assert.All(limbs.Where(p => !p.isRootBone && p.impulse.Length() >= CharacterPart.VehicleBreakImpulse),

@@ -51,6 +51,10 @@ public class HudTests : SurvivalFixture
     public void TheAmmunitionPanelCountsTheHeldGun_AnInfiniteGunSpendsOnceTaken_DroppingHidesIt()
     {
         var w = StartRun();
+        // The run hands the player a pistol, which spends ammunition from the start.
+        Assert.True(w.Hud.BulletsPanel.ActiveSelf);
+        Assert.Equal("12/12", w.Hud.BulletsText.Value);
+        PlayerOf(w).GetComponent<CharacterWeapon>()!.DropWeapon();
         Assert.False(w.Hud.BulletsPanel.ActiveSelf);
         var (_, gun) = Equip(w, WeaponTemplates.Revolver);
         Assert.True(w.Hud.BulletsPanel.ActiveSelf);
@@ -72,6 +76,7 @@ public class HudTests : SurvivalFixture
     {
         var w = StartRun();
         var player = PlayerOf(w);
+        player.GetComponent<CharacterWeapon>()!.DropWeapon();
         var feet = player.SceneObject.GetComponentInChildren<PlayerScript>()!.Transform.Position;
         var ammo = SceneObject.Instantiate(SurvivalPickups.AmmoPickup, new Vector2(feet.X, 1f), 0f).GetComponent<Ammo>()!;
         Frames(10);

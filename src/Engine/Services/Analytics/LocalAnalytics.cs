@@ -28,6 +28,8 @@ public sealed class LocalAnalytics : IAnalyticsService
     /// <summary>Echo each event to the log (developer mode).</summary>
     public bool EchoToLog { get; set; }
     public bool CollectionEnabled { get; private set; }
+    /// <summary>The dependency check under way or last done (tests wait for it).</summary>
+    public Task? LastCheck { get; private set; }
     public TimeSpan SessionTimeout { get; private set; }
     public string? EventsPath => folder == null ? null : Path.Combine(folder, EventsFile);
     public string? CrashesPath => folder == null ? null : Path.Combine(folder, CrashesFile);
@@ -42,7 +44,7 @@ public sealed class LocalAnalytics : IAnalyticsService
     public void CheckAndFixDependencies(Action<DependencyStatus> completedOnWorker)
     {
         var status = CheckResult;
-        Task.Run(() => completedOnWorker(status));
+        LastCheck = Task.Run(() => completedOnWorker(status));
     }
 
     public void SetCollectionEnabled(bool on) => CollectionEnabled = on;

@@ -24,9 +24,12 @@ public static class ProductCellBuilder
         button.TargetGraphic = bg;
         var t = bg.Transform;
 
-        var chosen = UiFactory.Panel(t, "Chosen", Palette.UiGood.WithAlpha(0.35f), 20f);
+        var chosen = UiFactory.Panel(t, "Chosen", Palette.UiGood, 20f);
         chosen.RectTransform.Stretch();
         chosen.RaycastTarget = false;
+        var inside = UiFactory.Panel(chosen.Transform, "Inside", Color.FromHex("#35557A"), 15f);
+        inside.RectTransform.Stretch(5f);
+        inside.RaycastTarget = false;
         var tickRt = UiFactory.Create("Tick", chosen.Transform, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(40, 40), new Vector2(1, 1));
         var tick = tickRt.SceneObject.AddComponent<Image>();
         tick.Sprite = EconomyArt.Tick;

@@ -24,7 +24,7 @@ public static class TemplateIcons
         {
             SceneObject.Instantiate(template, holder.Transform);
             var renderers = holder.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
-                .Where(r => r.Enabled && r.SceneObject.ActiveSelf && r.Sprite != null && !r.SceneObject.Name.Contains("take panel", StringComparison.Ordinal))
+                .Where(r => r.Enabled && r.SceneObject.ActiveSelf && r.Sprite != null && !IsOverlay(r))
                 .OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.SortingOrder).ToList();
             if (renderers.Count == 0) return null;
             var sprite = Draw(renderers, size, template.Name);
@@ -32,6 +32,15 @@ public static class TemplateIcons
             return sprite;
         }
         finally { EngineObject.DestroyImmediate(holder); }
+    }
+
+    // Take buttons and effects float over the object in play; they are not part of its picture.
+    static bool IsOverlay(SpriteRenderer r)
+    {
+        if (r.SortingLayerName == SortingNames.Foreground) return true;
+        for (var t = r.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.Name.Contains("take panel", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     static Sprite Draw(List<SpriteRenderer> renderers, int size, string name)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 
 namespace Game.Content.Levels;
@@ -8,8 +9,8 @@ public static class CampaignItems
 {
     public static Template? Melee() => WeaponTemplates.Axe;
     public static Template? Barrel() => PropTemplates.ExplosiveBarrel;
-    public static Template? Car() => null;
-    public static Template? Ladder() => null;
-    public static Template? Saw() => null;
-    public static Template? Trap() => null;
+    public static Template? Car() => CarTemplate.Template;
+    public static Template? Ladder() => LadderTemplate.Template;
+    public static Template? Saw() => CircularSawTemplate.Template;
+    public static Template? Trap() => SpikeTrapTemplate.Template;
 }

@@ -39,7 +39,9 @@ public static class CampaignLevelBuilder
             if (b.IsWall) LevelPieces.Wall(b.Center, b.Size);
             else LevelPieces.Platform(b.Center, b.Size);
         }
-        // Walls at both ends keep bodies on the level.
+        // Ground runs on past both ends, so the view never shows the level's edge; walls keep bodies on it.
+        LevelPieces.Ground(level.LeftEdge - 40f, level.LeftEdge, level.GroundAt(level.LeftEdge));
+        LevelPieces.Ground(level.RightEdge, level.RightEdge + 40f, level.GroundAt(level.RightEdge));
         LevelPieces.Wall(new Vector2(level.LeftEdge - 0.5f, level.GroundAt(level.LeftEdge) + 10f), new Vector2(1f, 20f));
         LevelPieces.Wall(new Vector2(level.RightEdge + 0.5f, level.GroundAt(level.RightEdge) + 10f), new Vector2(1f, 20f));
 

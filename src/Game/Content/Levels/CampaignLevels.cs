@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Content.Art;
+using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.GameTutorial;
 using Sandbox.Levels;
@@ -58,21 +59,21 @@ public static class CampaignLevels
         // A drive: the car carries the player over a long road with a ramp and through a crowd.
         new LevelLayout("Level6", "Levels/Title6").Teaches(TutorialActionType.DRIVING, TutorialActionType.SHOOT)
             .Ground(-10, 60).Ramp(60, 0, 80, 4).Ground(80, 110, 4).Ramp(110, 4, 130, 0).Ground(130, 240)
-            .Item(10, CampaignItems.Car, 1.5f).Item(4, Pistol)
+            .Item(10, CampaignItems.Car, CarTemplate.RideHeight + 0.05f).Item(4, Pistol)
             .Lime(50).Lime(95, 2.5f).Lime(200)
             .Horde(100, 150, 160, 170).Checkpoint(140).Horde(190, 205, 215).Start(0).Finish(232),
 
         // Ladders up a wall the jump cannot clear, and boards to cross above the zombies.
         new LevelLayout("Level7", "Levels/Title7").Look("city", City, CityFar, CityNear).Teaches(TutorialActionType.MOVE)
             .Ground(-10, 40).Ground(40, 70, 8f).Ground(70, 130)
-            .Item(37, CampaignItems.Ladder, 4f).Item(8, Pistol)
+            .Item(37, CampaignItems.Ladder, 0f).Item(8, Pistol)
             .Lime(55, 1.8f).Board(95, 4f, 10).LimeAt(95, 6f).Lime(120)
             .Checkpoint(60).Horde(85, 100, 110).Start(0).Finish(124),
 
         // Saws and traps on the way: walk around them, or lead the zombies into them.
         new LevelLayout("Level8", "Levels/Title8").Look("hills", Dusk, DuskFar, DuskNear).Teaches(TutorialActionType.SHOOT)
             .Ground(-10, 140).Item(4, Pistol)
-            .Item(36, CampaignItems.Trap, 0.2f).Item(62, CampaignItems.Saw, 1.5f).Item(96, CampaignItems.Trap, 0.2f).Item(112, CampaignItems.Saw, 1.5f)
+            .Item(36, CampaignItems.Trap, 0f).Item(62, CampaignItems.Saw, 0f).Item(96, CampaignItems.Trap, 0f).Item(112, CampaignItems.Saw, 0f)
             .Board(62, 5.5f, 10).LimeAt(62, 7.5f).Lime(80).Lime(125)
             .Horde(44, 70).Checkpoint(84).Horde(104, 118, 128).Start(0).Finish(134),
 
@@ -96,7 +97,7 @@ public static class CampaignLevels
         // A building site at night: floors of boards, a ladder, a saw and a crowd on the ground.
         new LevelLayout("Level11", "Levels/Title11").Look("city", Night, NightFar, NightNear).Teaches(TutorialActionType.SHOOT)
             .Ground(-10, 150).Board(40, 3f, 14).Board(52, 6f, 14).Board(64, 9f, 14).Board(100, 4f, 20)
-            .Item(4, Pistol).Item(76, CampaignItems.Saw, 1.5f).Item(88, Pistol, respawnAtCheckpoint: true).Item(110, CampaignItems.Barrel, 0.8f)
+            .Item(4, Pistol).Item(76, CampaignItems.Saw, 0f).Item(88, Pistol, respawnAtCheckpoint: true).Item(110, CampaignItems.Barrel, 0.8f)
             .LimeAt(64, 11f).LimeAt(100, 6f).Lime(140)
             .Horde(30, 50, 58, 70).Checkpoint(84).Horde(104, 112, 120, 128, 136).Start(0).Finish(144),
 

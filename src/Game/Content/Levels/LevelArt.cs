@@ -105,7 +105,8 @@ public static class LevelArt
             "city" => City(rng, w),
             _ => Hills(rng, w),
         };
-        p.Fill(shape, color);
+        // The edge rows stay clear: a sampled border would draw a line across the sky.
+        p.Fill(q => MathF.Max(shape(q), MathF.Max(2.5f - q.Y, q.Y - (h - 2.5f))), color);
         s = p.ToSprite(new Vector2(0f, 0f), 10f);
         backdrops[key] = s;
         return s;

@@ -55,5 +55,10 @@ public sealed class LevelFlow : Behaviour
         }
     }
 
-    void OnFinish() => Finished = true;
+    void OnFinish()
+    {
+        // A subscriber left from an unloaded level lets go of the notification.
+        if (!IsAlive) { OnDisable(); return; }
+        Finished = true;
+    }
 }

@@ -170,3 +170,4 @@ public static class LevelPieces
         return o.AddComponent<FinishLevel>();
     }
 }
+

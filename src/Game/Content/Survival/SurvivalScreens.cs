@@ -95,10 +95,10 @@ public static class SurvivalScreens
         var titleObject = UiFactory.Create("Wave title", root);
         titleObject.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(600, 140));
         var titleWord = Localized(titleObject.Transform, "Word", "Survival/Wave", 40, Palette.UiText);
-        titleWord.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 50));
+        titleWord.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(600, 50));
         titleWord.ShadowColor = Shadow;
         var titleText = UiFactory.Label(titleObject.Transform, "Number", "1/1", 76, Palette.Coin);
-        titleText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(600, 90));
+        titleText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(600, 90));
         titleText.ShadowColor = Shadow;
         titleText.RaycastTarget = false;
         var title = canvas.SceneObject.AddComponent<WaveTitle>();

@@ -58,12 +58,11 @@ public static class CarTemplate
         // The shell's colliders sit on the art's object: parked it is on the "Vehicle" layer, which bodies pass
         // through (so a driver can get in and out where it stands); driving it is on "Default" and strikes them.
         var art = new SceneObject("Body", root.Transform) { Tag = PlayerTags.Vehicle, Layer = GameLayers.Vehicle };
-        var lower = art.AddComponent<BoxCollider2D>();
-        lower.Size = new Vector2(8.6f, 1.5f);
-        lower.Offset = new Vector2(0f, -0.05f);
-        var cabin = art.AddComponent<BoxCollider2D>();
-        cabin.Size = new Vector2(4.2f, CabinTop - 0.75f);
-        cabin.Offset = new Vector2(-0.6f, (CabinTop + 0.55f) * 0.5f);
+        // The shell follows the art: a rounded nose and a raked windscreen.
+        var lower = art.AddComponent<PolygonCollider2D>();
+        lower.Points = new[] { new Vector2(-4.35f, -0.8f), new Vector2(3.9f, -0.8f), new Vector2(4.45f, -0.5f), new Vector2(4.3f, 0.35f), new Vector2(3.4f, 0.75f), new Vector2(-4.35f, 0.75f) };
+        var cabin = art.AddComponent<PolygonCollider2D>();
+        cabin.Points = new[] { new Vector2(-2.7f, 0.6f), new Vector2(2.1f, 0.6f), new Vector2(-0.2f, CabinTop), new Vector2(-2.7f, CabinTop) };
         var bodyRenderer = art.AddComponent<SpriteRenderer>();
         bodyRenderer.Sprite = body.Value;
         bodyRenderer.SortingOrder = 10;

@@ -15,7 +15,7 @@ public static class LadderTemplate
 {
     public const float Height = 8.5f;
     public const float Width = 1.6f;
-    public const float HatchWidth = 2.6f;
+    public const float HatchWidth = 3.6f;
     public const float HatchThickness = 0.3f;
     public const string LadderTag = "Ladder";
 
@@ -33,7 +33,8 @@ public static class LadderTemplate
         var reach = root.AddComponent<BoxCollider2D>();
         reach.IsTrigger = true;
         // A little past the top, so a body leaves the ladder once its feet are over the hatch.
-        reach.Size = new Vector2(Width + 0.4f, Height + 0.4f);
+        // As wide as the rungs: a body walking in is caught under the hatch.
+        reach.Size = new Vector2(Width, Height + 0.4f);
         reach.Offset = new Vector2(0f, (Height + 0.4f) * 0.5f);
 
         var hatchObject = new SceneObject("Hatch", root.Transform) { Layer = GameLayers.Ground };

@@ -6,6 +6,9 @@ using Zelvo;
 /// <summary>The game's one call for analytics: a name and optional text pairs. Lost while no analytics is registered.</summary>
 public static class AnalyticsEventer
 {
+    /// <summary>An analytics wrapper is registered, so an event sent now is not lost.</summary>
+    public static bool IsReady => EngineObject.Alive(Zelvo.Analytics.Instance);
+
     public static void AddLog(string eventName, params AnalyticsEventer_Parameter[]? eventParameters)
     {
         var analytics = Zelvo.Analytics.Instance;

@@ -20,7 +20,7 @@ public sealed class Finisher : Behaviour
         if (isFinished || !IsAlive || characterBehaviour == null) return;
         if (other.SceneObject.GetComponent<FinishLevel>() == null) return;
         if (characterBehaviour.Status != CharacterStatus.Alive) return;
-        // Only the player finishes: a body that was handed to the brain after it was made keeps this component.
+        // Contacts of the first step can come before Start has removed a zombie's finisher: only the player's body finishes.
         if (characterBehaviour.ControlType != CharacterControlType.Player) return;
         isFinished = true;
         FinishLevel.OnFinishLevel?.Invoke();

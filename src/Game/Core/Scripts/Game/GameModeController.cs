@@ -48,6 +48,8 @@ public class GameModeController : Behaviour
 
     public void SetSandbox()
     {
+        // The death notification outlives scenes; a controller whose scene is gone lets go of it.
+        if (!IsAlive) { CharacterBehaviour.OnPlayerDeath -= SetSandbox; return; }
         gameMode = GameMode.Sandbox;
         campagnUI?.SetActive(false);
         sandboxUI?.SetActive(true);

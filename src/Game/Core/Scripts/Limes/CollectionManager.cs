@@ -40,10 +40,19 @@ public class CollectionManager : Behaviour
 
     public void LimeCollected(string id)
     {
+        if (Stale()) return;
         numbersLimeCollectedPerSession++;
         SaveCollectedLimesPerSession();
         AddCollectedLimeForSave(id);
         if (limeAnimation.IsLive()) limeAnimation!.StartAnimation(numbersLimeCollected + numbersLimeCollectedPerSession);
+    }
+
+    /// <summary>A counter whose scene is gone (its host ended without switching it off) lets go of the notifications.</summary>
+    bool Stale()
+    {
+        if (IsAlive) return false;
+        OnDisable();
+        return true;
     }
 
     public void SaveCollectedLimesPerSession() => Prefs.SetInt(LevelKey + PerSessionSuffix, numbersLimeCollectedPerSession);
@@ -60,6 +69,7 @@ public class CollectionManager : Behaviour
 
     public void OnFinishLevel()
     {
+        if (Stale()) return;
         foreach (var id in collectedLimeList)
         {
             // A lime saved already (its key is there) is not counted twice.

@@ -52,6 +52,8 @@ public class PanAndZoom : Behaviour
 
     protected override void Update()
     {
+        // A mouse plugged in (or first reported) after the start counts too.
+        if (!canUseMouse) canUseMouse = !IsPhone && Input.MousePresent;
         if (useMouse && canUseMouse) UpdateWithMouse();
         else UpdateWithTouch();
         CameraInBounds();

@@ -9,15 +9,22 @@ public sealed class ClothesProductManager : Singleton<ClothesProductManager>, IP
 
     public List<ProductViewData> clothesViewDatas = new();
 
-    // A manager made without data takes the game's catalogue.
-    protected override void Awake()
+    bool loaded;
+
+    // A manager made without data takes the game's catalogue, on waking or on first use, whichever comes first.
+    protected override void Awake() => Load();
+
+    List<ProductViewData> Load()
     {
+        if (loaded) return clothesViewDatas;
+        loaded = true;
         if (clothesViewDatas.Count == 0) clothesViewDatas = ProductCatalogues.Hats();
+        return clothesViewDatas;
     }
 
-    public List<ProductViewData> GetAllProductDatas() => clothesViewDatas;
+    public List<ProductViewData> GetAllProductDatas() => Load();
     public bool HasSandboxProduct(string _key) => ProductCatalogue.IsUnlocked(_key);
     public void SaveUnlockProduct(string _key) => ProductCatalogue.Unlock(_key);
     public void SaveCurrentProduct(string _key) => ProductCatalogue.SaveChoice(CURRENT_KEY, _key);
-    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(clothesViewDatas, CURRENT_KEY);
+    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(Load(), CURRENT_KEY);
 }

@@ -9,15 +9,22 @@ public sealed class ObjectsProductManager : Singleton<ObjectsProductManager>, IP
 
     public List<ProductViewData> objectsViewDatas = new();
 
-    // A manager made without data takes the game's catalogue.
-    protected override void Awake()
+    bool loaded;
+
+    // A manager made without data takes the game's catalogue, on waking or on first use, whichever comes first.
+    protected override void Awake() => Load();
+
+    List<ProductViewData> Load()
     {
+        if (loaded) return objectsViewDatas;
+        loaded = true;
         if (objectsViewDatas.Count == 0) objectsViewDatas = ProductCatalogues.Objects();
+        return objectsViewDatas;
     }
 
-    public List<ProductViewData> GetAllProductDatas() => objectsViewDatas;
+    public List<ProductViewData> GetAllProductDatas() => Load();
     public bool HasSandboxProduct(string _key) => ProductCatalogue.IsUnlocked(_key);
     public void SaveUnlockProduct(string _key) => ProductCatalogue.Unlock(_key);
     public void SaveCurrentProduct(string _key) => ProductCatalogue.SaveChoice(CURRENT_KEY, _key);
-    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(objectsViewDatas, CURRENT_KEY);
+    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(Load(), CURRENT_KEY);
 }

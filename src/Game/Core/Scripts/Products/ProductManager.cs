@@ -18,8 +18,13 @@ public sealed class ProductManager : Singleton<ProductManager>
 
     protected override void Awake()
     {
-        if (!SetDontDestroy()) return;
-        // Made on demand (a scene started directly), the facade brings its catalogues along.
+        if (SetDontDestroy()) EnsureManagers();
+    }
+
+    // Made on demand (a scene started directly), the facade brings its catalogues along; they must sit on
+    // its own object, which outlives the scenes.
+    void EnsureManagers()
+    {
         if (GetComponent<CharacterProductManager>() == null) SceneObject.AddComponent<CharacterProductManager>();
         if (GetComponent<WeaponProductManager>() == null) SceneObject.AddComponent<WeaponProductManager>();
         if (GetComponent<ObjectsProductManager>() == null) SceneObject.AddComponent<ObjectsProductManager>();
@@ -28,12 +33,13 @@ public sealed class ProductManager : Singleton<ProductManager>
 
     public void Init(ProductType _productType)
     {
+        EnsureManagers();
         IProductManager? chosen = _productType switch
         {
-            ProductType.SKIN => CharacterProductManager.Instance,
-            ProductType.WEAPON => WeaponProductManager.Instance,
-            ProductType.OBJECTS => ObjectsProductManager.Instance,
-            ProductType.CLOTHES_HAT => ClothesProductManager.Instance,
+            ProductType.SKIN => GetComponent<CharacterProductManager>(),
+            ProductType.WEAPON => GetComponent<WeaponProductManager>(),
+            ProductType.OBJECTS => GetComponent<ObjectsProductManager>(),
+            ProductType.CLOTHES_HAT => GetComponent<ClothesProductManager>(),
             _ => null,
         };
         if (chosen != null) productManager = chosen;
@@ -61,8 +67,17 @@ public sealed class ProductManager : Singleton<ProductManager>
     public int GetCurrentSkin() => Characters()?.GetCurrentProductIndex() ?? 0;
     public int GetSkinItemIndex(int _index) => Characters()?.GetSkinIndex(_index) ?? -1;
     public int GetCurrentHat() => Clothes()?.GetCurrentProductIndex() ?? 0;
-    public List<ProductViewData> GetClothesProductDatas() => Clothes()?.clothesViewDatas ?? new List<ProductViewData>();
+    public List<ProductViewData> GetClothesProductDatas() => Clothes()?.GetAllProductDatas() ?? new List<ProductViewData>();
 
-    CharacterProductManager? Characters() => characterProductManager = GetComponent<CharacterProductManager>();
-    ClothesProductManager? Clothes() => clothesProductManager = GetComponent<ClothesProductManager>();
+    CharacterProductManager? Characters()
+    {
+        EnsureManagers();
+        return characterProductManager = GetComponent<CharacterProductManager>();
+    }
+
+    ClothesProductManager? Clothes()
+    {
+        EnsureManagers();
+        return clothesProductManager = GetComponent<ClothesProductManager>();
+    }
 }

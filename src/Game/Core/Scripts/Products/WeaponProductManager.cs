@@ -9,15 +9,22 @@ public sealed class WeaponProductManager : Singleton<WeaponProductManager>, IPro
 
     public List<ProductViewData> weaponsViewDatas = new();
 
-    // A manager made without data takes the game's catalogue.
-    protected override void Awake()
+    bool loaded;
+
+    // A manager made without data takes the game's catalogue, on waking or on first use, whichever comes first.
+    protected override void Awake() => Load();
+
+    List<ProductViewData> Load()
     {
+        if (loaded) return weaponsViewDatas;
+        loaded = true;
         if (weaponsViewDatas.Count == 0) weaponsViewDatas = ProductCatalogues.Weapons();
+        return weaponsViewDatas;
     }
 
-    public List<ProductViewData> GetAllProductDatas() => weaponsViewDatas;
+    public List<ProductViewData> GetAllProductDatas() => Load();
     public bool HasSandboxProduct(string _key) => ProductCatalogue.IsUnlocked(_key);
     public void SaveUnlockProduct(string _key) => ProductCatalogue.Unlock(_key);
     public void SaveCurrentProduct(string _key) => ProductCatalogue.SaveChoice(CURRENT_KEY, _key);
-    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(weaponsViewDatas, CURRENT_KEY);
+    public int GetCurrentProductIndex() => ProductCatalogue.IndexOfChoice(Load(), CURRENT_KEY);
 }
