@@ -69,6 +69,8 @@ public static class RewardsLayout
         takeLock.RectTransform.Stretch();
         takeLock.RaycastTarget = false;
         view.lockGetReward = takeLock.SceneObject;
+        // Open until a day is shown as not yet claimable: today's cell keeps a bright mark.
+        takeLock.SceneObject.SetActive(false);
         var tick = MenuStyle.Icon(cover.Transform, "Done", MenuIcons.Check, Palette.UiGood, MenuStyle.Half, new Vector2(0, 20), 90);
         tick.SceneObject.AddComponent<ShowWhenClaimed>().view = view;
         return view;

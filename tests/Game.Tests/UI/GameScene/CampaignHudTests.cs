@@ -25,7 +25,11 @@ public class CampaignHudTests : GameFixture
         GameScreen.LooseCounter = 0;
         LoadingScreen.isShown = false;
         Host.Scenes.Register("Menu", _ => new SceneObject("menu"));
-        foreach (var k in Keys) Host.Scenes.Register(k, _ => hud = CampaignHud.Build());
+        foreach (var k in Keys) Host.Scenes.Register(k, _ =>
+        {
+            hud = CampaignHud.Build();
+            new SceneObject("Level analytics").AddComponent<Sandbox.Analytics.AnalyticsLog>();
+        });
         Host.Build(() => Game.Content.Scenes.LoadingOverlay.Build());
         ads = FakeAds.Install();
         analytics = FakeAnalytics.Install();
@@ -58,10 +62,11 @@ public class CampaignHudTests : GameFixture
         Assert.Equal(2, Unlocked);
         Assert.True(LevelsManager.Instance.CheckLevelFinished("Level_1"));
 
-        // Finishing it again opens nothing more.
+        // Finishing it again opens nothing more, and is reported as a win again.
         Play("Level_1");
         FinishLevel.OnFinishLevel?.Invoke();
         Assert.Equal(2, Unlocked);
+        Assert.Equal(new[] { "First_win_1", "Re_win_1" }, events.Where(e => e.Contains("_win_")));
 
         Play("Level_3");
         FinishLevel.OnFinishLevel?.Invoke();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Sandbox.Analytics;
 using Sandbox.Audio;
 using Sandbox.Levels;
 using Sandbox.Product;
@@ -13,6 +14,7 @@ public class FinishScreen : Behaviour
     public Button? nextButton;
     public Button? restartButton;
     public Button? menuButton;
+    public AnalyticsLog? analyticsLog;
 
     static CurrentSceneType SceneType => SceneTypeManager.Instance.CurrentType();
 
@@ -47,6 +49,9 @@ public class FinishScreen : Behaviour
             levels.UnlockNextLevel();
             levels.SaveCurrentLevelFinished();
         }
+        // The level's analytics are put in the scene after the panels are built.
+        analyticsLog ??= SceneObject.FindFirstObjectOfType<AnalyticsLog>();
+        analyticsLog?.ShowFinishLog();
     }
 
     void HideNext()
