@@ -28,6 +28,8 @@ public sealed class PlayerScript : Behaviour
     public const float GroundRayLength = 2.6f;
     public const float CeilingRayLength = 4f;
     const float CrossFadeSeconds = 0.25f;
+    /// <summary>How fast a free standing body loses a shove, m/s² (about ground friction's pull).</summary>
+    public const float StandingDeceleration = 6f;
 
     public enum ColliderSize { Small = 0, Normal = 1 }
 
@@ -163,7 +165,24 @@ public sealed class PlayerScript : Behaviour
     {
         if (canMove) MovementStep();
         else if (charController != null && charController.characterVersion == CharacterVersion.v3 && rb2d != null)
+        {
             isGrounded = Physics2D.RayCast(rb2d.Position, new Vector2(0, -1), groundCheckDistance, groundMask);
+            if (isGrounded) HoldStill(rb2d);
+        }
+    }
+
+    /// <summary>
+    /// A posed body nobody drives stands on its feet like on any ground: a shove dies away as friction would
+    /// take it. The limbs ride on the pelvis, so nothing else stops it, and it would glide upright for good.
+    /// </summary>
+    void HoldStill(RigidBody2D body)
+    {
+        if (!body.FreezeRotation) return;
+        var v = body.Velocity;
+        if (v.X == 0f) return;
+        float slow = StandingDeceleration * Time.FixedDeltaTime;
+        v.X = MathF.Abs(v.X) <= slow ? 0f : v.X - MathF.Sign(v.X) * slow;
+        body.Velocity = v;
     }
 
     void MovementStep()
