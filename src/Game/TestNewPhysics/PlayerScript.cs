@@ -84,6 +84,8 @@ public sealed class PlayerScript : Behaviour
     public Vector2 currentMainColOffset = new(-2f, -0.1f);
 
     TimedSequence? delayedEnableMainCollider;
+    // How far the upright main capsule reaches below the pelvis, measured as the body starts standing.
+    float standingReach;
     bool turnedThisStep;
     readonly List<TimedSequence> delayedRagdollOffs = new();
     Action<bool>? carHandler;
@@ -141,6 +143,8 @@ public sealed class PlayerScript : Behaviour
     protected override void Start()
     {
         pmia = PlayerMobileInputAdapter.Instance;
+        var capsule = characterInteractionController?.mainCharacterCollider;
+        if (capsule != null && rb2d != null && capsule.Enabled) standingReach = rb2d.Position.Y - capsule.Bounds.Min.Y;
         if (controlType == CharacterControlType.AIAggresive && animatorSkeleton != null) animatorSkeleton.Enabled = true;
     }
 
@@ -371,8 +375,38 @@ public sealed class PlayerScript : Behaviour
         if (c != null) c.Enabled = flag;
         if (rb2d == null) return;
         // Standing up again from a tumble: the capsule comes back upright, not frozen at the fallen angle.
-        if (flag && !rb2d.FreezeRotation) { rb2d.Rotation = Flip == 1f ? 0f : 180f; rb2d.AngularVelocity = 0f; }
+        if (flag && !rb2d.FreezeRotation)
+        {
+            LiftToStandingHeight(rb2d);
+            rb2d.Rotation = Flip == 1f ? 0f : 180f;
+            rb2d.AngularVelocity = 0f;
+        }
         rb2d.FreezeRotation = flag;
+    }
+
+    /// <summary>
+    /// A body that lay on the ground stands up with its upright capsule and its posed limbs inside the ground;
+    /// the solver would throw them out within a few steps, hard enough to launch the body and bowl over its
+    /// neighbours. The whole body is raised to standing height first, joints intact.
+    /// </summary>
+    void LiftToStandingHeight(RigidBody2D body)
+    {
+        if (standingReach <= 0f || ragdollScript == null) return;
+        var at = body.Position;
+        var down = Physics2D.RayCast(at + new Vector2(0, standingReach), new Vector2(0, -1), 2f * standingReach + 0.5f, groundMask);
+        if (!down) return;
+        float lift = down.Point.Y + standingReach - at.Y;
+        if (lift <= 0f) return;
+        var parts = ragdollScript.parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var rb = parts[i].partRB;
+            if (rb == null || rb == body || !parts[i].SceneObject.ActiveInHierarchy) continue;
+            rb.Position += new Vector2(0, lift);
+            rb.Velocity = new Vector2(rb.Velocity.X, MathF.Max(0f, rb.Velocity.Y));
+        }
+        body.Position = at + new Vector2(0, lift);
+        body.Velocity = new Vector2(body.Velocity.X, MathF.Max(0f, body.Velocity.Y));
     }
 
     // ---- ragdoll commands ----

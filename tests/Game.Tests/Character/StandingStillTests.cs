@@ -38,4 +38,44 @@ public class StandingStillTests : CharacterFixture
         Seconds(2f);
         Assert.InRange(body.Transform.Position.X - x0, body.runSpeed * 2f * 0.9f, body.runSpeed * 2f * 1.05f);
     }
+
+    /// <summary>The lab's drag: a torso pulled up on a target joint, let go, and the body posed again 3 s later.</summary>
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(3.5f)]
+    public void ABodyDroppedFromADragStandsUpAgainWithoutLeaping_AndLeavesItsNeighbourBe(float lift)
+    {
+        Ground(width: 80f);
+        var p = Person();
+        var neighbour = Person(3f);
+        Frames(5);
+        var body = p.GetComponentInChildren<PlayerScript>()!;
+        var other = neighbour.GetComponentInChildren<PlayerScript>()!;
+        var torso = p.GetComponentsInChildren<CharacterPart>().First(x => x.type == PartType.UpperBody);
+        body.SetSandboxBones();
+        body.RagdollOn();
+        var drag = torso.SceneObject.AddComponent<Engine.Physics.TargetJoint2D>();
+        drag.AutoConfigureAnchor = false;
+        drag.Anchor = Vector2.Zero;
+        drag.MaxForce = 4000f;
+        var start = torso.Transform.Position;
+        for (int i = 0; i < 30; i++) { drag.Target = start + new Vector2(-i * 0.03f, i * lift / 30f); Frames(1); }
+        Frames(20);
+        EngineObject.Destroy(drag);
+        body.SetCampagnBones();
+        body.DelayedRagdollOff();
+        Seconds(2.9f);
+        float otherX = other.Transform.Position.X, fastest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            fastest = MathF.Max(fastest, body.rb2d!.Velocity.Length());
+        }
+        Seconds(1f);
+        // The limbs swing to their poses at once (the followers' rule); the body itself must not be thrown.
+        Assert.True(fastest < 8f, $"the body leapt at {fastest:F1} m/s standing up");
+        Assert.True(body.Transform.Position.Y > 1.8f, $"still down, pelvis at {body.Transform.Position.Y:F2}");
+        Assert.True(MathF.Abs(other.Transform.Position.X - otherX) < 0.2f, $"the neighbour was shoved {other.Transform.Position.X - otherX:F2} m");
+        Assert.DoesNotContain(p.GetComponentsInChildren<CharacterPart>(true), x => x.partJoint is { IsBroken: true });
+    }
 }
