@@ -206,9 +206,15 @@ public static class SurvivalSoak
         host.AddSystem(new AudioSystem(new NullAudioDevice()));
         Prefs.Use(PreferenceStore.InMemory(), host);
         GameSetup.Configure(host, new GameOptions { Seed = 7 });
+        WeakReference? previous = null;
         for (int i = 0; i < times; i++)
         {
             host.Scenes.LoadNow(SurvivalScene.SceneName);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            if (previous != null) Console.WriteLine($"  the scene before is {(previous.IsAlive ? "still held" : "collected")}");
+            previous = new WeakReference(SurvivalScene.Last!.Waves);
             for (int f = 0; f < 600; f++) { clock.Advance(1.0 / 60.0); host.Frame(); if (f == 30) SurvivalScene.Last!.Boosters.Close(); }
             Console.WriteLine($"load {i + 1}: managed {GC.GetTotalMemory(true) / 1048576.0:0.0} MB, objects {host.Scenes.Loaded.Sum(s => s.RootObjects.Count())}");
         }

@@ -44,6 +44,21 @@ public class AdSceneScriptsTests : AdsFixture
     }
 
     [Fact]
+    public void NoCountdownIsShownWhileTheGateWouldDropTheInterstitial()
+    {
+        BuildReady();
+        var timer = Timer(out var panel, out _);
+        AdsManager.ShowRewarded(() => { });
+        Seconds(10.1f);
+        Net.Close();
+        Assert.False(AdsManager.CanShowInterstitial);
+        bool everShown = false;
+        for (int i = 0; i < 600; i++) { Frames(1); everShown |= panel.ActiveSelf; }
+        Assert.False(everShown);
+        Assert.True(AdsManager.IsInterstitialAvailable());
+    }
+
+    [Fact]
     public void WithNoInterstitialLoadedTheTimerNeverShowsItsPanel()
     {
         Net.Settings.Offline = true;
