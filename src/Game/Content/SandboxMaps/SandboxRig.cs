@@ -75,10 +75,16 @@ public static class SandboxRig
 
         var controls = ControlsHud.Build();
         var (paletteCanvas, palette, clear, undo, clearBlock, undoBlock) = PaletteCanvas();
+        // The map's screens (the full palette, pause, reset and the pause menu) stand beside the quick bar;
+        // both go away together while the player drives a character.
+        var mapHud = SandboxHud.Build();
+        var sandboxUi = new SceneObject("Sandbox interface");
+        paletteCanvas.Transform.SetParent(sandboxUi.Transform);
+        mapHud.Screens.Transform.SetParent(sandboxUi.Transform);
 
         var spawnObject = new SceneObject("Tap spawner");
         var spawn = spawnObject.AddComponent<SandboxSpawnOnTap>();
-        spawn.selectProductScreen = palette;
+        spawn.selectProductScreen = new EitherPalette(mapHud.Palette, palette);
         SceneCleaner? cleaner = null;
         LevelPieces.Prepared("Cleaner", o =>
         {
@@ -93,7 +99,7 @@ public static class SandboxRig
         var tutorial = LevelHud.Tutorials(new[] { TutorialActionType.SANDBOX, TutorialActionType.INHABIT_CHARACTER, TutorialActionType.MOVE, TutorialActionType.SHOOT });
 
         var mode = new SceneObject("Game mode").AddComponent<GameModeController>();
-        mode.sandboxUI = paletteCanvas.SceneObject;
+        mode.sandboxUI = sandboxUi;
         mode.campagnUI = controls.Canvas.SceneObject;
         mode.dragndropScript = dragObject;
         return new Parts(cam, pan, mode, modes, drag, spawn, cleaner!, pool, palette, clear, undo, controls, tutorial);
