@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Content.Art;
+using Game.Content.Economy;
 using Game.Content.Menu;
+using Sandbox.Currency;
 using Sandbox.UI;
 
 namespace Game.Content.Hud;
@@ -19,8 +21,27 @@ public static class EndPanels
         finish.restartButton = MenuStyle.TextButton(c, "Restart button", "FinishScreen/Restart", MenuStyle.PanelLight, new Vector2(0.5f, 0), new Vector2(-125, 100), new Vector2(220, 96), 36, MenuIcons.Restart);
         finish.menuButton = MenuStyle.TextButton(c, "Menu button", "FinishScreen/Menu", MenuStyle.PanelLight, new Vector2(0.5f, 0), new Vector2(125, 100), new Vector2(220, 96), 36, MenuIcons.Home);
         finish.menuButton.SceneObject.AddComponent<EscapeButton>();
+        Reward(panel, c, root);
         panel.SceneObject.SetActive(false);
         return finish;
+    }
+
+    /// <summary>The coins won: "+ N" under the title, an offer to double them, and the balance counting up.</summary>
+    static RewardForLevel Reward(RectTransform panel, Transform card, Transform root)
+    {
+        var reward = panel.SceneObject.AddComponent<RewardForLevel>();
+        var row = UiFactory.Create("Reward", card, new Vector2(0.5f, 0), new Vector2(-95, 385), new Vector2(340, 84), MenuStyle.Half);
+        MenuStyle.Icon(row.Transform, "Coin", EconomyArt.Coin, Color.White, new Vector2(0, 0.5f), new Vector2(40, 0), 72);
+        reward.moneyText = MenuStyle.Plain(row.Transform, "Amount", "+ 0", 64, Palette.Coin, TextAnchor.MiddleLeft);
+        reward.moneyText.RectTransform.Stretch(new Vector2(92, 0), Vector2.Zero);
+        reward.moneyText.ShadowColor = new Color(0, 0, 0, 0.45f);
+        reward.increasedRewardButton = MenuStyle.TextButton(card, "Double button", "FinishScreen/Double", Palette.UiAccent, new Vector2(0.5f, 0), new Vector2(180, 385), new Vector2(200, 84), 34);
+        MenuStyle.Icon(reward.increasedRewardButton.Transform.GetChild(0), "Ad mark", MenuIcons.Ad, Palette.UiText, new Vector2(1, 1), new Vector2(-8, -8), 36);
+        // The counter sits where the level's top bar was; the coins fly to it from the amount.
+        var counter = CoinCounterBuilder.Build(panel.Transform, root, row.SceneObject, "Coin counter");
+        counter.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(30, -30), CoinCounterBuilder.Size, new Vector2(0, 1));
+        reward.currencyAnimation = counter;
+        return reward;
     }
 
     public static (LoseScreen Screen, ReviveUI Revive) Lose(Transform root)

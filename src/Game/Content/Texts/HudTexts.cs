@@ -19,6 +19,7 @@ public static class HudTexts
         new("FinishScreen/Next", "Дальше", "Next", "التالي"),
         new("FinishScreen/Restart", "Заново", "Again", "مجدداً"),
         new("FinishScreen/Menu", "Меню", "Menu", "القائمة"),
+        new("FinishScreen/Double", "Удвоить", "Double", "ضاعِف"),
         new("FinishScreen/Last", "Ты прошёл всю кампанию!", "You finished the whole campaign!", "لقد أنهيت الحملة كاملة!"),
 
         new("LoseScreen/Title", "Ты погиб", "You died", "لقد متّ"),

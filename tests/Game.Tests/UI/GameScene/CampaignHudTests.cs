@@ -151,6 +151,39 @@ public class CampaignHudTests : GameFixture
         Assert.Equal(0, GameScreen.LooseCounter);
     }
 
+    [Theory]
+    [InlineData(0, 50)]
+    [InlineData(3, 350)]
+    public void TheFinishPanelPaysTheLevelRewardOnce_AndADoublingOnceMore(int limes, int reward)
+    {
+        Prefs.SetInt("Money", 1000);
+        Prefs.SetInt("Level_1 CollectedLimesPerSession", limes);
+        Play("Level_1");
+        FinishLevel.OnFinishLevel?.Invoke();
+        Frames(1);
+        var panel = hud.Finish.SceneObject.GetComponent<Sandbox.Currency.RewardForLevel>()!;
+        Assert.Equal("+ " + reward, panel.moneyText!.Value);
+        Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
+
+        // A second notification of the same finish pays nothing more.
+        FinishLevel.OnFinishLevel?.Invoke();
+        Frames(1);
+        Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
+
+        ads.Available = false;
+        panel.increasedRewardButton!.OnClick.Invoke();
+        Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
+        Assert.True(hud.Notice.noADSPanel!.ActiveSelf);
+
+        ads.Available = true;
+        panel.increasedRewardButton.OnClick.Invoke();
+        Assert.Equal(1000 + 2 * reward, Prefs.GetInt("Money"));
+        Assert.False(panel.increasedRewardButton.SceneObject.ActiveSelf);
+        Assert.Contains("AD_x2_coins", events);
+        Seconds(2f);
+        Assert.Equal((1000 + 2 * reward).ToString(), panel.currencyAnimation!.currencyText!.Value);
+    }
+
     public override void Dispose()
     {
         Time.TimeScale = 1f;
