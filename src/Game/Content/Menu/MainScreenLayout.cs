@@ -12,6 +12,11 @@ public static class MainScreenLayout
 {
     public const float CardWidth = 320, CardHeight = 450, CardGap = 34;
 
+    /// <summary>The advertising banner along the bottom edge: 50 of every 720 screen points, in canvas units.</summary>
+    public const float BannerHeight = 50f / 720f * 1080f;
+    /// <summary>Centre height of the shop, rewards and modes row: clear of the banner with a margin.</summary>
+    public const float BottomRowY = BannerHeight + 24 + 60;
+
     public static SceneObject Build(Transform parent)
     {
         var screen = MenuStyle.Screen(parent, "Main screen");
@@ -48,7 +53,7 @@ public static class MainScreenLayout
         main.survivalButton = buttons[2];
         main.creativeButton = buttons[3];
 
-        var row = UiFactory.Create("Bottom row", t, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(1100, 120), MenuStyle.Half);
+        var row = UiFactory.Create("Bottom row", t, new Vector2(0.5f, 0), new Vector2(0, BottomRowY), new Vector2(1100, 120), MenuStyle.Half);
         main.skinsButton = MenuStyle.TextButton(row.Transform, "Shop button", "MainScreen/Shop", MenuStyle.Blue, MenuStyle.Half, new Vector2(-370, 0), new Vector2(340, 116), 44, MenuIcons.Shirt);
         main.dailyButton = MenuStyle.TextButton(row.Transform, "Daily button", "MainScreen/Daily", Palette.UiGood, MenuStyle.Half, new Vector2(0, 0), new Vector2(340, 116), 44, MenuIcons.Calendar);
         main.miniGameButton = MenuStyle.TextButton(row.Transform, "Modes button", "MainScreen/Modes", MenuStyle.Purple, MenuStyle.Half, new Vector2(370, 0), new Vector2(340, 116), 44, MenuIcons.Modes);

@@ -162,6 +162,12 @@ public static class MenuIcons
         p.Fill(Shapes.Subtract(Shapes.RoundedBox(new(64, 68), new(54, 40), 12), Poly(new(52, 48), new(52, 88), new(84, 68))), Color.White);
         p.Fill(Shapes.RoundedBox(new(64, 18), new(24, 5), 3), Color.White);
     });
+    public static Sprite Plane => Get("plane", p =>
+    {
+        p.Fill(Poly(new(14, 62), new(114, 22), new(58, 76)), Color.White);
+        p.Fill(Poly(new(58, 82), new(114, 28), new(86, 110)), Color.White);
+        p.Fill(Poly(new(52, 80), new(60, 106), new(70, 90)), Color.White);
+    });
     public static Sprite Hand => Get("hand", p =>
     {
         p.Fill(Shapes.Union(Shapes.RoundedBox(new(64, 44), new(34, 30), 14),

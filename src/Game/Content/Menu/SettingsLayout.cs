@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Economy;
 using Sandbox.UI;
+using Zelvo;
 
 namespace Game.Content.Menu;
 
@@ -45,10 +46,29 @@ public static class SettingsLayout
         settings.buttonRate = MenuStyle.TextButton(c, "Rate button", "SettingsScreen/Rate", MenuStyle.Blue, MenuStyle.Half, new Vector2(-350, -230), new Vector2(320, 110), 34, MenuIcons.Star);
         settings.buttonMoreGames = MenuStyle.TextButton(c, "More games button", "SettingsScreen/MoreGames", MenuStyle.Purple, MenuStyle.Half, new Vector2(0, -230), new Vector2(320, 110), 34, MenuIcons.Modes);
         settings.buttonPrivacyPolicy = MenuStyle.TextButton(c, "Privacy button", "SettingsScreen/Privacy", MenuStyle.PanelLight, MenuStyle.Half, new Vector2(350, -230), new Vector2(320, 110), 30, MenuIcons.Shield);
+        Channel(screen.SceneObject, c);
         settings.linkMoreGamesAndroid = MoreGamesLink;
         settings.linkPrivacyPolicyAndroid = PrivacyLink;
         OutsideLinks.Wire(settings, StorePagePrefix);
         return screen.SceneObject;
+    }
+
+    /// <summary>The channel button: opens the channel, and the first press pays its one-off coin reward.</summary>
+    static TelegramButton Channel(SceneObject screen, Transform card)
+    {
+        var b = MenuStyle.TextButton(card, "Channel button", "SettingsScreen/Channel", MenuStyle.Blue, MenuStyle.Half, new Vector2(0, -100), new Vector2(760, 96), 38, MenuIcons.Plane);
+        var face = b.Transform.GetChild(0);
+        var pill = MenuStyle.Card(face, "Reward", MenuStyle.PanelDark, 30);
+        pill.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(230, 64), new Vector2(1, 0.5f));
+        pill.RaycastTarget = false;
+        MenuStyle.Icon(pill.Transform, "Coin", EconomyArt.Coin, Color.White, new Vector2(0, 0.5f), new Vector2(34, 0), 48);
+        var reward = MenuStyle.Plain(pill.Transform, "Amount", "", 30, Palette.Coin);
+        reward.RectTransform.Stretch(new Vector2(62, 4), new Vector2(10, 4));
+        var channel = b.SceneObject.AddComponent<TelegramButton>();
+        channel.rewardTextUGUI = reward;
+        channel.giveRewardEvent = screen.AddComponent<CustomReward>().GiveCustomReward;
+        b.OnClick.AddListener(channel.OnClick);
+        return channel;
     }
 
     static Button Switch(Transform parent, string name, string key, Vector2 at, out Image? icon)
