@@ -58,6 +58,8 @@ public static class SettingsLayout
     {
         var b = MenuStyle.TextButton(card, "Channel button", "SettingsScreen/Channel", MenuStyle.Blue, MenuStyle.Half, new Vector2(0, -100), new Vector2(760, 96), 38, MenuIcons.Plane);
         var face = b.Transform.GetChild(0);
+        // The label keeps clear of the reward badge on the right.
+        face.GetChild(1).SceneObject.GetComponent<RectTransform>()!.Stretch(new Vector2(94, 6), new Vector2(258, 6));
         var pill = MenuStyle.Card(face, "Reward", MenuStyle.PanelDark, 30);
         pill.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(230, 64), new Vector2(1, 0.5f));
         pill.RaycastTarget = false;
