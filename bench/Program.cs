@@ -17,6 +17,9 @@ if (args.Length > 0 && args[0] == "car")
     }
     return CarThroughCrowd.Run(carBodies, carSteps);
 }
+// dotnet run -c Release --project bench -- sandbox [--bodies N]
+if (args.Length > 0 && args[0] == "sandbox")
+    return SandboxBench.Run(args.Length > 2 && args[1] == "--bodies" ? int.Parse(args[2]) : 100);
 if (args.Length > 0 && args[0] == "soak")
 {
     string soakScene = "ControlTest";
