@@ -61,6 +61,8 @@ public static class CarThroughCrowd
         for (int i = 0; i < 20; i++) Step(host, clock);
 
         var stats = new StepStats();
+        var solver = new StepStats();
+        var physics = PhysicsSystem.For(host);
         var watch = new Stopwatch();
         for (int i = 0; i < steps; i++)
         {
@@ -68,6 +70,7 @@ public static class CarThroughCrowd
             watch.Restart();
             Step(host, clock);
             stats.Add(watch.Elapsed.TotalMilliseconds);
+            solver.Add(physics.LastSolverMilliseconds);
             if (Trace && i % 25 == 0)
                 Console.WriteLine($"{i} car {car.Transform.Position.X:0.0} v {car.carRB!.Velocity.X:0.0} | " + string.Join(" ", crowd.Take(5).Select(c =>
                 {
@@ -79,7 +82,7 @@ public static class CarThroughCrowd
         string what = Loose ? "loose ragdolls" : "standing bodies";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car through a crowd: {bodies} {what} of the game {Spacing} m apart, {steps} steps at full throttle (0.02 s each, whole game step)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mean {stats.Mean:0.00} ms  p95 {stats.Percentile(0.95):0.00} ms  max {stats.Percentile(1.0):0.00} ms  car at x {car.Transform.Position.X:0}  dead {dead}/{bodies}"));
+            $"mean {stats.Mean:0.00} ms  p95 {stats.Percentile(0.95):0.00} ms  max {stats.Percentile(1.0):0.00} ms  solver {solver.Mean:0.00} ms  car at x {car.Transform.Position.X:0}  dead {dead}/{bodies}"));
         // The last line is read by scripts: keep its shape.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car_{(Loose ? "ragdolls" : "crowd")}{bodies}_ms={stats.Mean:0.00} car_{(Loose ? "ragdolls" : "crowd")}{bodies}_p95_ms={stats.Percentile(0.95):0.00}"));
         host.Quit();

@@ -17,6 +17,19 @@ if (args.Length > 0 && args[0] == "car")
     }
     return CarThroughCrowd.Run(carBodies, carSteps);
 }
+// dotnet run -c Release --project bench -- survival [--minutes M] [--level L]
+if (args.Length > 0 && args[0] == "survival")
+{
+    double survivalMinutes = 10;
+    int survivalLevel = 0;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        if (args[i] == "--minutes") survivalMinutes = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        else if (args[i] == "--level") survivalLevel = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture) - 1;
+    }
+    if (args.Contains("--reloads")) return SurvivalSoak.Reloads(6);
+    return SurvivalSoak.Run(survivalMinutes, survivalLevel);
+}
 // dotnet run -c Release --project bench -- sandbox [--bodies N]
 if (args.Length > 0 && args[0] == "sandbox")
     return SandboxBench.Run(args.Length > 2 && args[1] == "--bodies" ? int.Parse(args[2]) : 100);

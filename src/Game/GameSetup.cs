@@ -32,10 +32,13 @@ public static class GameSetup
         host.Scenes.Register(AdsLab.DemoSceneName, AdsLab.BuildDemo);
         host.Scenes.Register(ControlTestLevel.SceneName, ControlTestLevel.Build);
         if (options.Dev) host.Scenes.SceneLoaded += DeveloperTools.Place;
+        host.Scenes.SceneLoaded += ServiceScenePlacement.Place;
         host.Scenes.Register(CharacterLabScene.SceneName, CharacterLabScene.Build);
         host.Scenes.Register(CharacterLabDemo.SceneName, CharacterLabDemo.Build);
         host.Scenes.Register(WeaponsLabScene.SceneName, WeaponsLabScene.Build);
+        host.Scenes.Register(WeaponsLabDemo.SceneName, WeaponsLabDemo.Build);
         host.Scenes.Register(Game.Content.Economy.EconomyGallery.SceneName, Game.Content.Economy.EconomyGallery.Build);
+        host.Scenes.Register(Game.Content.Economy.PurchaseLoop.SceneName, Game.Content.Economy.PurchaseLoop.Build);
         Game.Content.Survival.SurvivalScene.InstallLevels();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);

@@ -27,7 +27,10 @@ public sealed class StateDrivenCamera : VirtualCamera
             if (chosen != current) chosen.Snap();
             current = chosen;
             chosen.UpdateState(dt);
-            Transform.Position = chosen.Transform.Position;
+            // The children hang below this camera: moving it must not carry the chosen one a second step on.
+            var at = chosen.Transform.Position;
+            Transform.Position = at;
+            chosen.Transform.Position = at;
             // The brain shows this camera's state: it must be the child's, not the spot it was created at.
             State = chosen.State;
             OrthographicSize = chosen.OrthographicSize;

@@ -75,4 +75,30 @@ public class CameraRigTests : EngineFixture
         Assert.InRange(early, 0.01f, 4.9f);
         Assert.Equal(5, brain.Transform.Position.X, 2); // stops at the dead zone's edge
     }
+
+    [Fact]
+    public void AStateDrivenCameraSettlesOnItsChildsFraming_WithoutOvershootingOrSwinging()
+    {
+        var (brain, _) = NewBrain(blend: 0f);
+        var drivenObject = new SceneObject("driven");
+        var state = drivenObject.AddComponent<StateDrivenCamera>();
+        state.Priority = 20;
+        var child = new SceneObject("child", drivenObject.Transform).AddComponent<VirtualCamera>();
+        child.Damping = new Vector2(0.35f, 0.35f);
+        child.DeadZone = new Vector2(0.5f, 1f);
+        state.DefaultChild = child;
+        var target = new SceneObject("target");
+        state.Follow = target.Transform;
+        Frames(2);
+        target.Transform.Position = new Vector2(0, 4f);
+        float highest = float.MinValue;
+        for (int i = 0; i < 300; i++)
+        {
+            Frames(1);
+            highest = MathF.Max(highest, brain.Transform.Position.Y);
+        }
+        // It stops at the dead zone's edge below the target, having never passed it.
+        Assert.Equal(3f, brain.Transform.Position.Y, 2);
+        Assert.True(highest <= 3.01f, $"swung up to {highest}");
+    }
 }

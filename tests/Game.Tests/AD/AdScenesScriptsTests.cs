@@ -44,6 +44,21 @@ public class AdSceneScriptsTests : AdsFixture
     }
 
     [Fact]
+    public void NoCountdownIsShownWhileTheGateWouldDropTheInterstitial()
+    {
+        BuildReady();
+        var timer = Timer(out var panel, out _);
+        AdsManager.ShowRewarded(() => { });
+        Seconds(10.1f);
+        Net.Close();
+        Assert.False(AdsManager.CanShowInterstitial);
+        bool everShown = false;
+        for (int i = 0; i < 600; i++) { Frames(1); everShown |= panel.ActiveSelf; }
+        Assert.False(everShown);
+        Assert.True(AdsManager.IsInterstitialAvailable());
+    }
+
+    [Fact]
     public void WithNoInterstitialLoadedTheTimerNeverShowsItsPanel()
     {
         Net.Settings.Offline = true;
@@ -64,5 +79,23 @@ public class AdSceneScriptsTests : AdsFixture
         Assert.True(Prefs.HasKey(ShowInterstitial.FirstGameKey));
         new SceneObject("Later run").AddComponent<ShowInterstitial>();
         Assert.True(Net.IsShowingFullscreen);
+    }
+
+    [Fact]
+    public void TheSecondRunMarkerReachesTheDiskOnQuit()
+    {
+        var dir = Directory.CreateTempSubdirectory("first-game-").FullName;
+        try
+        {
+            Prefs.Use(new PreferenceStore(dir), Host);
+            new SceneObject("Menu advertising").AddComponent<ShowInterstitial>();
+            Host.Quit();
+            Assert.True(new PreferenceStore(dir).HasKey(ShowInterstitial.FirstGameKey));
+        }
+        finally
+        {
+            Prefs.Use(null);
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

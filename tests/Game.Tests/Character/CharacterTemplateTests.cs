@@ -50,7 +50,7 @@ public class CharacterTemplateTests : CharacterFixture
         Assert.True(hub.thisCollider!.IsTrigger);
         Assert.NotNull(hub.mainCharacterCollider);
         Assert.NotNull(hub.characterPickCanvas);
-        Assert.Equal(2, hub.handsParts.Count);
+        Assert.Equal(4, hub.handsParts.Count);
 
         var arm = hub.playerArm!;
         var weapon = hub.characterWeapon!;

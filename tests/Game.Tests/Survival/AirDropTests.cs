@@ -207,4 +207,47 @@ public class AirDropTests : SurvivalFixture
         Assert.False(w.Notice.airDropCamera.ActiveSelf);
         Assert.False(w.Hud.ArrowRight.ActiveSelf);
     }
+
+    [Fact]
+    public void APoolRunDryOffersNoButton_AndAPickLeftBehindByAGivenWeaponIsDrawnAgain()
+    {
+        var w = Load(0, new() { Level(0, 1) });
+        w.Loot.firearms.RemoveRange(2, w.Loot.firearms.Count - 2);
+        AirDropController.Instance.currentAirDropBoxType = AirDropBoxType.BIG;
+        AirDropController.Instance.airDropBoxTransform = new SceneObject("Box place").Transform;
+        var given = new List<string>();
+        w.Loot.indexFirearm = 1;
+        given.Add(w.Loot.SpawnLoot(AirDropLootType.FIREARMS)!.Name);
+        // The pick now names no entry: it is drawn again within what is left, and the picture matches the gift.
+        var pictured = w.Loot.GetSpriteWeapon();
+        Assert.Same(w.Loot.firearms[w.Loot.indexFirearm].icon, pictured);
+        given.Add(w.Loot.SpawnLoot(AirDropLootType.FIREARMS)!.Name);
+        Assert.Equal(2, given.Distinct().Count());
+        Assert.Null(w.Loot.SpawnLoot(AirDropLootType.FIREARMS));
+        Assert.False(w.Loot.HasWeapon(AirDropLootType.FIREARMS));
+
+        w.LootScreen.SceneObject.SetActive(true);
+        Assert.DoesNotContain(w.LootScreen.lootButtons, b => b.airDropLootType == AirDropLootType.FIREARMS);
+        Assert.Contains(w.LootScreen.lootButtons, b => b.airDropLootType == AirDropLootType.AMMO);
+    }
+
+    [Fact]
+    public void AnEntryShownFreeInABigBoxIsGivenWhenTheScreenCloses()
+    {
+        var w = Load(0, new() { Level(0, 1) });
+        var lists = w.LootScreen.airDropUIManager!;
+        lists.airDropBigUIViewDatas.Clear();
+        lists.airDropBigUIViewDatas.Add(new AirDropUIViewDataSettings
+        {
+            airDropPurchaseType = AirDropPurchaseType.CUSTOMIZABLE,
+            airDropUIViewData = new AirDropUIViewData { airDropLootType = AirDropLootType.FIRST_AID, translatorKey = "Loot/FirstAid" },
+        });
+        AirDropController.Instance.currentAirDropFreeLootType = AirDropLootType.FIRST_AID;
+        AirDropController.Instance.currentAirDropBoxType = AirDropBoxType.BIG;
+        AirDropController.Instance.airDropBoxTransform = new SceneObject("Box place").Transform;
+        w.LootScreen.SceneObject.SetActive(true);
+        Assert.False(w.LootScreen.lootButtons.Single().GetStatusPriceAD());
+        w.LootScreen.Close();
+        Assert.NotNull(w.Loot.Placed.Single().GetComponent<FirstAid>());
+    }
 }

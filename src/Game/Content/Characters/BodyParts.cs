@@ -6,7 +6,7 @@ using Sandbox.Player;
 
 namespace Game.Content.Characters;
 
-/// <summary>What a built body offers the control parts: its state hub, its controllable body, its weapon arm and its switches.</summary>
+/// <summary>What a built body offers the control parts: its state hub, its controllable body, its weapon arm, its back arm and its switches.</summary>
 public sealed record BodyParts(
     CharacterBehaviour Character,
     PlayerScript Body,
@@ -19,4 +19,7 @@ public sealed record BodyParts(
     PlayerCameraTarget CameraTarget,
     RagdollScript? Ragdoll,
     Animator? Animator,
-    SceneObject? PickCanvas);
+    SceneObject? PickCanvas,
+    Transform BackUpperArm,
+    Transform BackForearm,
+    Transform BackHand);

@@ -11,6 +11,9 @@ namespace Game.Content.Characters;
 public static class CharacterBodyPieces
 {
     public const string NearUpperArm = "UpperArm_Near", NearForearm = "LowerArm_Near";
+    public const string FarUpperArm = "UpperArm_Far", FarForearm = "LowerArm_Far";
+    /// <summary>Both arms: the hand solvers pose them while a weapon is held, so their physics is off then.</summary>
+    public static readonly string[] ArmLimbs = { NearUpperArm, NearForearm, FarUpperArm, FarForearm };
 
     /// <summary>The body's upright capsule, tagged as the player's; a zombie's is untagged.</summary>
     public static CapsuleCollider2D MainCapsule(Transform parent)
@@ -35,12 +38,20 @@ public static class CharacterBodyPieces
         return cameraPoint;
     }
 
-    /// <summary>The take-control button over the body; its object is the hub's pick canvas.</summary>
+    public const float TakeControlHeight = 3.2f;
+
+    /// <summary>
+    /// The take-control button over the body; its object is the hub's pick canvas. It hangs from the character's
+    /// root, not from the pelvis, so a loose body's turns and mirroring never tip it over.
+    /// </summary>
     public static SceneObject TakeControl(Transform pelvis, CharacterBehaviour character)
     {
-        var take = new SceneObject("TakeControl", pelvis);
-        take.Transform.Position = new Vector2(pelvis.Position.X, 3.2f);
+        var take = new SceneObject("TakeControl", character.Transform);
+        take.Transform.Position = new Vector2(pelvis.Position.X, TakeControlHeight);
         take.Transform.Rotation = 0f;
+        var upright = take.AddComponent<UprightAbove>();
+        upright.target = pelvis;
+        upright.offset = take.Transform.Position - pelvis.Position;
         var icon = new SceneObject("TakeControlIcon", take.Transform);
         var iconRenderer = icon.AddComponent<SpriteRenderer>();
         iconRenderer.Sprite = CharacterIcons.TakeControl;
@@ -51,6 +62,15 @@ public static class CharacterBodyPieces
         takeButton.characterBehaviour = character;
         takeButton.characterTrigger = trigger;
         return take;
+    }
+
+    /// <summary>The end of the far forearm: the back hand's point.</summary>
+    public static Transform BackHand(CharacterPart forearm)
+    {
+        var bone = Array.Find(CharacterSkeletons.Human, b => b.Name == FarForearm)!;
+        var hand = new SceneObject("Back hand", forearm.Transform);
+        hand.Transform.LocalPosition = new Vector2(0, bone.Up ? bone.Length : -bone.Length);
+        return hand.Transform;
     }
 
     /// <summary>The hand at the end of the near forearm, with the weapon mount along the forearm.</summary>

@@ -56,9 +56,21 @@ public static class CharacterControlWiring
         rest.reach = RestReach;
         arm.handLimbSolver = solver;
 
+        // The back hand reaches for a two-handed weapon's grip; its solver rests at weight 0.
+        var backObject = new SceneObject("Back hand target", root.Transform);
+        backObject.Transform.Position = parts.BackHand.Position;
+        var back = backObject.AddComponent<TwoBoneIK>();
+        back.Upper = parts.BackUpperArm;
+        back.Lower = parts.BackForearm;
+        back.EndEffector = parts.BackHand;
+        back.Target = backObject.Transform;
+        back.Weight = 0f;
+        ik.AddSolver(back);
+
         var weapon = root.AddComponent<CharacterWeapon>();
         weapon.weaponMountParent = parts.WeaponMount;
         weapon.frontHandLimbSolver = solver;
+        weapon.backHandLimbSolver = back;
         weapon.playerArmController = arm;
 
         var cameraTarget = parts.CameraTarget;

@@ -115,10 +115,13 @@ public static class CharacterFactory
 
         var take = CharacterBodyPieces.TakeControl(pelvis.Transform, character);
 
-        var hands = new List<RigidBody2D> { limbs[CharacterBodyPieces.NearUpperArm].GetComponent<RigidBody2D>()!, limbs[CharacterBodyPieces.NearForearm].GetComponent<RigidBody2D>()! };
+        var hands = new List<RigidBody2D>();
+        foreach (var arm in CharacterBodyPieces.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
         var hand = CharacterBodyPieces.WeaponHand(limbs[CharacterBodyPieces.NearForearm]);
         var hub = CharacterControlWiring.Attach(new BodyParts(character, body, limbs[CharacterBodyPieces.NearUpperArm].Transform,
-            limbs[CharacterBodyPieces.NearForearm].Transform, hand, hand.GetChild(0), hands, capsule, cameraPoint, ragdoll, animator, take));
+            limbs[CharacterBodyPieces.NearForearm].Transform, hand, hand.GetChild(0), hands, capsule, cameraPoint, ragdoll, animator, take,
+            limbs[CharacterBodyPieces.FarUpperArm].Transform, limbs[CharacterBodyPieces.FarForearm].Transform,
+            CharacterBodyPieces.BackHand(limbs[CharacterBodyPieces.FarForearm])));
         if (zombie) CharacterControlWiring.MakeZombie(character, hub, hand, capsule);
         return root;
     }

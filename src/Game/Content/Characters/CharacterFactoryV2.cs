@@ -146,10 +146,13 @@ public static class CharacterFactoryV2
 
         var upper = limbs[CharacterBodyPieces.NearUpperArm];
         var fore = limbs[CharacterBodyPieces.NearForearm];
-        var hands = new List<RigidBody2D> { upper.GetComponent<RigidBody2D>()!, fore.GetComponent<RigidBody2D>()! };
+        var hands = new List<RigidBody2D>();
+        foreach (var arm in CharacterBodyPieces.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
         var hand = CharacterBodyPieces.WeaponHand(fore);
         var hub = CharacterControlWiring.Attach(new BodyParts(character, body, upper.Transform, fore.Transform, hand,
-            hand.GetChild(0), hands, capsule, cameraPoint, null, animator, take));
+            hand.GetChild(0), hands, capsule, cameraPoint, null, animator, take,
+            limbs[CharacterBodyPieces.FarUpperArm].Transform, limbs[CharacterBodyPieces.FarForearm].Transform,
+            CharacterBodyPieces.BackHand(limbs[CharacterBodyPieces.FarForearm])));
         controller.characterInteractionController = hub;
         controller.characterWeapon = hub.characterWeapon;
         controller.ikManager = hub.ikManager;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Content.Characters;
+using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.Product;
 using static Sandbox.Product.ProductViewData;
@@ -85,6 +86,11 @@ public static class ProductCatalogues
         {
             var (type, price) = Offer(n++, 100);
             list.Add(Spawnable(prop.Template, prop.DisplayName, "Object_" + prop.Key, EnSpawnObjectType.INTERACTIVE_OBJECT, type, price));
+        }
+        foreach (var hazard in HazardTemplates.All)
+        {
+            var (type, price) = Offer(n++, 100);
+            list.Add(Spawnable(hazard.Template, hazard.DisplayName, "Object_" + hazard.Key, EnSpawnObjectType.INTERACTIVE_OBJECT, type, price));
         }
         return list;
     }

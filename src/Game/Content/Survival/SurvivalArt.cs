@@ -106,7 +106,7 @@ public static class SurvivalArt
                 break;
             case "health":
                 p.Fill(Shapes.Union(Shapes.Union(Shapes.Circle(new Vector2(40, 74), 24), Shapes.Circle(new Vector2(80, 74), 24)),
-                    Triangle(new Vector2(60, 12), new Vector2(18, 62), new Vector2(102, 62))), Palette.UiBad, 3, Palette.Outline);
+                    Triangle(new Vector2(60, 12), new Vector2(17, 68), new Vector2(103, 68))), Palette.UiBad, 3, Palette.Outline);
                 break;
             case "speed":
                 p.Fill(Shapes.Union(Shapes.Capsule(new Vector2(20, 60), new Vector2(70, 60), 9), Shapes.Union(

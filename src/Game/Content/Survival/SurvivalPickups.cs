@@ -90,8 +90,8 @@ public static class SurvivalPickups
         canvas.SceneObject.Transform.SetParent(owner.Transform, false);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(220, 76);
-        canvas.WorldUnitsPerCanvasUnit = 0.014f;
-        var button = UiFactory.Button(canvas.Transform, "Take button", Engine.Localization.Texts.Get(key), Palette.UiAccent, null, 34, Palette.UiText, 20);
+        canvas.WorldUnitsPerCanvasUnit = 0.016f;
+        var button = UiFactory.Button(canvas.Transform, "Take button", Engine.Localization.Texts.Get(key), Palette.UiAccent, null, 44, Palette.UiText, 20);
         button.RectTransform.Stretch();
         var label = button.SceneObject.GetComponentInChildren<Text>()!;
         var localized = label.SceneObject.AddComponent<LocalizedText>();

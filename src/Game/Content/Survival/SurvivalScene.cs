@@ -67,14 +67,13 @@ public static class SurvivalScene
         var rig = FollowCameraRig.Build(PlayerStart + new Vector2(0, 5f), 2.5f);
 
         Backdrop();
-        Block("Ground", new Vector2(-HalfWidth - 4, -30f), new Vector2(HalfWidth + 4, 0f), Palette.Ground, Palette.Dirt);
-        Block("Left wall", new Vector2(-HalfWidth - 4, 0f), new Vector2(-HalfWidth, 22f), Palette.Concrete, Palette.Concrete, Layers.Default);
-        Block("Right wall", new Vector2(HalfWidth, 0f), new Vector2(HalfWidth + 4, 22f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        // The ground and the walls run on past the arena's ends, so the view never shows the world's edge.
+        Block("Ground", new Vector2(-HalfWidth - 40, -30f), new Vector2(HalfWidth + 40, 0f), Palette.Ground, Palette.Dirt);
+        Block("Left wall", new Vector2(-HalfWidth - 40, 0f), new Vector2(-HalfWidth, 40f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        Block("Right wall", new Vector2(HalfWidth, 0f), new Vector2(HalfWidth + 40, 40f), Palette.Concrete, Palette.Concrete, Layers.Default);
         Block("Left platform", new Vector2(-30f, 5.4f), new Vector2(-21f, 6.1f), Palette.Wood, Palette.Wood);
         Block("Centre platform", new Vector2(-6f, 8.6f), new Vector2(6f, 9.3f), Palette.Wood, Palette.Wood);
         Block("Right platform", new Vector2(20f, 5.4f), new Vector2(29f, 6.1f), Palette.Wood, Palette.Wood);
-        Block("Left crate stack", new Vector2(-14f, 0f), new Vector2(-12f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
-        Block("Right crate stack", new Vector2(11f, 0f), new Vector2(13f, 1.6f), Palette.Wood, Palette.Dirt, Layers.Default);
 
         // A crate waits beside the player at the start: a spare gun and ammunition for the first waves.
         SceneObject.Instantiate(SurvivalPickups.StartingBox, new Vector2(-6f, 1.1f), 0f);
@@ -263,15 +262,28 @@ public static class SurvivalScene
         return o.Transform;
     }
 
-    /// <summary>Distant hills and a skyline behind the arena.</summary>
+    /// <summary>Distant hills and a skyline behind the arena, each layer trailing the camera by its depth.</summary>
     static void Backdrop()
     {
-        Layer("Far hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3), new Vector2(0, 4f), 6f, -30);
-        Layer("Ruins", SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)), new Vector2(0, 2f), 4f, -25);
-        Layer("Near hills", SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5), new Vector2(0, 0.5f), 3f, -20);
+        var far = Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3));
+        var ruins = Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)));
+        var near = Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5));
+        // Three tiles side by side, so no layer shows its end whichever way the camera goes.
+        for (int i = -1; i <= 1; i++)
+        {
+            Layer("Far hills", far, new Vector2(i * 72f, 4f), 6f, -30, 0.8f);
+            Layer("Ruins", ruins, new Vector2(i * 48f, 2f), 4f, -25, 0.6f);
+            Layer("Near hills", near, new Vector2(i * 36f, 0.5f), 3f, -20, 0.3f);
+        }
     }
 
-    static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order)
+    static Sprite Cached(string key, Func<Sprite> make)
+    {
+        if (!Art.TryGetValue(key, out var s)) Art[key] = s = make();
+        return s;
+    }
+
+    static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order, float depth)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
@@ -279,6 +291,26 @@ public static class SurvivalScene
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;
+        var parallax = o.AddComponent<ParallaxBehaviour>();
+        parallax.parallaxStrength = depth;
+        parallax.disableVerticalParallax = true;
+        parallax.updateMode = ParallaxBehaviour.ParallaxUpdateMode.Late;
+    }
+
+    // Drawn once per process: a restart or the next level reuses the arena's pictures.
+    static readonly Dictionary<string, Sprite> Art = new();
+
+    static Sprite BlockArt(string name, Vector2 size, Color top, Color body)
+    {
+        if (Art.TryGetValue(name, out var cached)) return cached;
+        // One scale for both sides, kept within the texture limits, so long blocks are not stretched.
+        float ppu = MathF.Min(20f, MathF.Min(2048f / size.X, 1024f / size.Y));
+        int w = Math.Max(8, (int)(size.X * ppu)), h = Math.Max(8, (int)(size.Y * ppu));
+        var p = new Painter(w, h, name);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
+        float band = Math.Min(h * 0.5f, 8f);
+        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
+        return Art[name] = p.ToSprite(new Vector2(0.5f, 0.5f), ppu);
     }
 
     static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
@@ -289,13 +321,8 @@ public static class SurvivalScene
         o.Layer = layer < 0 ? GameLayers.Ground : layer;
         o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
         o.AddComponent<BoxCollider2D>().Size = size;
-        int w = Math.Clamp((int)(size.X * 20), 8, 2048), h = Math.Clamp((int)(size.Y * 20), 8, 1024);
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 8f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), w / size.X);
+        r.Sprite = BlockArt(name, size, top, body);
         r.SortingOrder = -5;
     }
 }

@@ -37,7 +37,7 @@ public static class FollowCameraRig
         driven.Priority = 20;
         driven.OrthographicSize = 5.5f * scale;
         var ground = Child(stateObject, "Ground framing", 5.5f * scale, scale, new Vector2(0.45f, 0.35f), new Vector2(0.3f, 0.4f));
-        var air = Child(stateObject, "Air framing", 6.3f * scale, scale, new Vector2(0.5f, 0.8f), new Vector2(0.3f, 1.0f));
+        var air = Child(stateObject, "Air framing", 6.3f * scale, scale, new Vector2(0.5f, 0.5f), new Vector2(0.3f, 0.2f));
         driven.DefaultChild = ground;
         driven.Map(GroundState, ground);
         driven.Map(AirState, air);

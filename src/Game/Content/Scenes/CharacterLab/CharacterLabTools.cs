@@ -106,13 +106,37 @@ public sealed class CharacterLabTools : Behaviour
 
     readonly List<Collider2D> under = new();
 
-    CharacterPart? LimbAt(Vector2 world)
+    /// <summary>The limb under the point that is drawn on top (limbs overlap at every joint).</summary>
+    public CharacterPart? LimbAt(Vector2 world)
     {
         under.Clear();
         Physics2D.OverlapPointAll(world, under);
+        CharacterPart? best = null;
+        (int layer, int order) bestKey = (int.MinValue, int.MinValue);
         foreach (var c in under)
-            if (c.GetComponent<CharacterPart>() is { } part) return part;
-        return null;
+        {
+            if (c.IsTrigger || c.GetComponent<CharacterPart>() is not { } part) continue;
+            var key = DrawnKey(part);
+            if (best == null || key.CompareTo(bestKey) > 0) { best = part; bestKey = key; }
+        }
+        return best;
+    }
+
+    // The highest of the limb's own layers (bone, flesh); child limbs are not its own.
+    static (int layer, int order) DrawnKey(CharacterPart part)
+    {
+        var key = (int.MinValue, int.MinValue);
+        var t = part.Transform;
+        for (int i = -1; i < t.ChildCount; i++)
+        {
+            var o = i < 0 ? part.SceneObject : t.GetChild(i).SceneObject;
+            if (i >= 0 && o.GetComponent<CharacterPart>() != null) continue;
+            var r = o.GetComponent<Renderer>();
+            if (r == null || !r.Enabled || !o.ActiveInHierarchy) continue;
+            var k = (r.SortingLayerIndex, r.SortingOrder);
+            if (k.CompareTo(key) > 0) key = k;
+        }
+        return key;
     }
 
     static CharacterPart? NearestLimb(Vector2 world)

@@ -37,7 +37,10 @@ public static class WeaponsLabScene
     public static float LeftWall => PlayerStart.X - 12f;
     public static float RightWall => HazardsAt + WeaponsLabHazards.Width + 2f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, crowdChases: true);
+
+    /// <summary>The lab; with <paramref name="crowdChases"/> false the zombies stand where they are placed.</summary>
+    public static void Build(Scene scene, bool crowdChases)
     {
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
         FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f * CameraScale), CameraScale);
@@ -50,6 +53,13 @@ public static class WeaponsLabScene
 
         foreach (var x in CrowdXs())
         {
+            if (!crowdChases)
+            {
+                var z = SceneObject.Instantiate(CharacterTemplates.ZombieV3, new Vector2(x, CharacterSkeletons.HipHeight), 0f);
+                z.GetComponent<Skin>()?.SelectZombieSkin();
+                z.GetComponentInChildren<PlayerScript>()?.FlipCharacter(-1);
+                continue;
+            }
             var zs = Spawner<CharacterSpawner>($"Zombie spawner {x:0}", new Vector2(x, CharacterSkeletons.HipHeight), ControlTemplates.Zombie);
             zs.characterType = CharacterControlType.AIAggresive;
             zs.Begin();

@@ -37,7 +37,8 @@ public sealed class InterstitialByTimer : Behaviour
 
     IEnumerator _ShowBannerDelayed()
     {
-        if (!AdsManager.IsInterstitialAvailable()) yield break;
+        // A countdown the gate would answer with nothing (just after a rewarded one, say) is not shown at all.
+        if (!AdsManager.IsInterstitialAvailable() || !AdsManager.CanShowInterstitial) yield break;
         if (bannerBackground != null)
         {
             Panel!.SetActive(true);

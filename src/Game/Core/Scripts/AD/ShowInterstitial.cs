@@ -17,5 +17,9 @@ public sealed class ShowInterstitial : Behaviour
 
     protected override void OnDestroy() => EngineHost.Current.Quitting -= OnApplicationQuit;
 
-    void OnApplicationQuit() => Prefs.SetInt(FirstGameKey, 0);
+    void OnApplicationQuit()
+    {
+        Prefs.SetInt(FirstGameKey, 0);
+        Prefs.Save(); // the store may have flushed already on this same quit
+    }
 }

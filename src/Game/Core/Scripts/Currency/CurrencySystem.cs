@@ -25,7 +25,7 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>
         if (!Accept(_value, nameof(Add))) return;
         int before = GetCurrency();
         SaveCurrency(Sum(before, _value));
-        FindCounter()?.ShowAddition(before, GetCurrency() - before);
+        if (_value > 0) FindCounter()?.ShowAddition(before, GetCurrency() - before);
     }
 
     public void AddWithoutAnimation(int _value)

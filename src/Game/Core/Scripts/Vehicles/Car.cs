@@ -55,8 +55,8 @@ public class Car : Behaviour
     public TutorialActionType tutorialActionType;
     public Vector2 doorScaleTmp;
     /// <summary>
-    /// The body's upright angle in its own parent's frame, given to it when it gets out. The default is the
-    /// rig the car was first built for; a template whose bodies stand upright at another angle sets it.
+    /// The body's upright angle in its own parent's frame, given to it when it gets out: 90 suits a body whose
+    /// root stands upright turned a quarter in its parent; a template for bodies built otherwise sets its own.
     /// </summary>
     public float getOutLocalAngle = GetOutLocalAngle;
 

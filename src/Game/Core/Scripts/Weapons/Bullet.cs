@@ -21,6 +21,9 @@ public class Bullet : D2dBullet
         Move();
     }
 
+    /// <summary>A standing body's movement capsule wraps its limbs: the bullet passes it and strikes a limb.</summary>
+    public static bool IsMovementCapsule(Collider2D col) => col is CapsuleCollider2D && col.GetComponent<CharacterPart>() == null;
+
     public void CheckForDamage()
     {
         bool hitSomething = false;
@@ -32,6 +35,7 @@ public class Bullet : D2dBullet
             if (!col.IsAlive) continue;
             characterBehaviour = col.GetComponentInParent<CharacterBehaviour>(includeInactive: true);
             if (characterBehaviour != null && characterBehaviour.ControlType == CharacterControlType.Player) continue;
+            if (characterBehaviour != null && IsMovementCapsule(col)) continue;
             if (IgnoreTag is { Length: > 0 } && col.CompareTag(IgnoreTag))
             {
                 if (!usePiercing) break;

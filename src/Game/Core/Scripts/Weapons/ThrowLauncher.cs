@@ -110,10 +110,13 @@ public class ThrowLauncher : Behaviour
         if (rb == null) return;
         rb.Simulated = true;
         rb.Velocity = velocity;
-        // Our limbs share one layer with everything: the object leaves the hand without striking its thrower.
         foreach (var own in throwingObject!.GetComponentsInChildren<Collider2D>(true))
+        {
+            if (own.IsTrigger) continue;
+            // Our limbs share one layer with everything: the object leaves the hand without striking its thrower.
             foreach (var c in throwerColliders)
-                if (c != null && c.IsAlive && !own.IsTrigger) Physics2D.IgnoreCollision(own, c, true);
+                if (c != null && c.IsAlive) Physics2D.IgnoreCollision(own, c, true);
+        }
     }
 
     public void EnableDamageMode()

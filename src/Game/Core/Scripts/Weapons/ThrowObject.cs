@@ -26,6 +26,13 @@ public class ThrowObject : Behaviour
     {
         if (!Enabled) return;
         var other = collision.Collider;
+        // A standing body's movement capsule wraps its limbs: the object passes it on to a limb.
+        if (Bullet.IsMovementCapsule(other) && other.GetComponentInParent<CharacterBehaviour>(includeInactive: true) != null)
+        {
+            foreach (var own in SceneObject.GetComponentsInChildren<Collider2D>(true))
+                if (!own.IsTrigger) Physics2D.IgnoreCollision(own, other, true);
+            return;
+        }
         if (affectLayers.Contains(other.SceneObject.Layer) && other.GetComponentInParent<CharacterBehaviour>(includeInactive: true) != null)
         {
             hitData.weaponData.bulletDamage = damage;

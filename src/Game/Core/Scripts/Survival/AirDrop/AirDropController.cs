@@ -9,6 +9,9 @@ public sealed class AirDropController : Singleton<AirDropController>
     public AirDropBoxType currentAirDropBoxType = AirDropBoxType.BIG;
     public Transform? airDropBoxTransform;
 
+    // The lookup keeps this instance after its scene is gone: it must not keep that scene's objects too.
+    protected override void OnDestroy() => airDropBoxTransform = null;
+
     public AirDropLootType CurrentAirDropMiniFreeLootType() => currentAirDropFreeLootType;
     public AirDropBoxType CurrentAirDropBoxType() => currentAirDropBoxType;
     public Transform? AirDropBoxTransform() => airDropBoxTransform.IsLive() ? airDropBoxTransform : null;
