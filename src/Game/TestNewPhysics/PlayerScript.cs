@@ -28,6 +28,8 @@ public sealed class PlayerScript : Behaviour
     public const float GroundRayLength = 2.6f;
     public const float CeilingRayLength = 4f;
     const float CrossFadeSeconds = 0.25f;
+    /// <summary>How fast a free standing body loses a shove, m/s² (about ground friction's pull).</summary>
+    public const float StandingDeceleration = 6f;
 
     public enum ColliderSize { Small = 0, Normal = 1 }
 
@@ -82,6 +84,8 @@ public sealed class PlayerScript : Behaviour
     public Vector2 currentMainColOffset = new(-2f, -0.1f);
 
     TimedSequence? delayedEnableMainCollider;
+    // How far the upright main capsule reaches below the pelvis, measured as the body starts standing.
+    float standingReach;
     bool turnedThisStep;
     readonly List<TimedSequence> delayedRagdollOffs = new();
     Action<bool>? carHandler;
@@ -139,6 +143,8 @@ public sealed class PlayerScript : Behaviour
     protected override void Start()
     {
         pmia = PlayerMobileInputAdapter.Instance;
+        var capsule = characterInteractionController?.mainCharacterCollider;
+        if (capsule != null && rb2d != null && capsule.Enabled) standingReach = rb2d.Position.Y - capsule.Bounds.Min.Y;
         if (controlType == CharacterControlType.AIAggresive && animatorSkeleton != null) animatorSkeleton.Enabled = true;
     }
 
@@ -163,7 +169,24 @@ public sealed class PlayerScript : Behaviour
     {
         if (canMove) MovementStep();
         else if (charController != null && charController.characterVersion == CharacterVersion.v3 && rb2d != null)
+        {
             isGrounded = Physics2D.RayCast(rb2d.Position, new Vector2(0, -1), groundCheckDistance, groundMask);
+            if (isGrounded) HoldStill(rb2d);
+        }
+    }
+
+    /// <summary>
+    /// A posed body nobody drives stands on its feet like on any ground: a shove dies away as friction would
+    /// take it. The limbs ride on the pelvis, so nothing else stops it, and it would glide upright for good.
+    /// </summary>
+    void HoldStill(RigidBody2D body)
+    {
+        if (!body.FreezeRotation) return;
+        var v = body.Velocity;
+        if (v.X == 0f) return;
+        float slow = StandingDeceleration * Time.FixedDeltaTime;
+        v.X = MathF.Abs(v.X) <= slow ? 0f : v.X - MathF.Sign(v.X) * slow;
+        body.Velocity = v;
     }
 
     void MovementStep()
@@ -352,8 +375,38 @@ public sealed class PlayerScript : Behaviour
         if (c != null) c.Enabled = flag;
         if (rb2d == null) return;
         // Standing up again from a tumble: the capsule comes back upright, not frozen at the fallen angle.
-        if (flag && !rb2d.FreezeRotation) { rb2d.Rotation = Flip == 1f ? 0f : 180f; rb2d.AngularVelocity = 0f; }
+        if (flag && !rb2d.FreezeRotation)
+        {
+            LiftToStandingHeight(rb2d);
+            rb2d.Rotation = Flip == 1f ? 0f : 180f;
+            rb2d.AngularVelocity = 0f;
+        }
         rb2d.FreezeRotation = flag;
+    }
+
+    /// <summary>
+    /// A body that lay on the ground stands up with its upright capsule and its posed limbs inside the ground;
+    /// the solver would throw them out within a few steps, hard enough to launch the body and bowl over its
+    /// neighbours. The whole body is raised to standing height first, joints intact.
+    /// </summary>
+    void LiftToStandingHeight(RigidBody2D body)
+    {
+        if (standingReach <= 0f || ragdollScript == null) return;
+        var at = body.Position;
+        var down = Physics2D.RayCast(at + new Vector2(0, standingReach), new Vector2(0, -1), 2f * standingReach + 0.5f, groundMask);
+        if (!down) return;
+        float lift = down.Point.Y + standingReach - at.Y;
+        if (lift <= 0f) return;
+        var parts = ragdollScript.parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var rb = parts[i].partRB;
+            if (rb == null || rb == body || !parts[i].SceneObject.ActiveInHierarchy) continue;
+            rb.Position += new Vector2(0, lift);
+            rb.Velocity = new Vector2(rb.Velocity.X, MathF.Max(0f, rb.Velocity.Y));
+        }
+        body.Position = at + new Vector2(0, lift);
+        body.Velocity = new Vector2(body.Velocity.X, MathF.Max(0f, body.Velocity.Y));
     }
 
     // ---- ragdoll commands ----

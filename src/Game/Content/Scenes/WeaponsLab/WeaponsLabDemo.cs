@@ -52,7 +52,8 @@ public sealed class WeaponsLabDemo : Behaviour
 
     IEnumerator Play()
     {
-        yield return Wait.Seconds(0.2f);
+        // A moment of the untouched map first (the window test takes it as its reference).
+        yield return Wait.Seconds(0.5f);
         Turret();
         yield return Wait.Seconds(0.2f);
         ShootFirstBarrel();

@@ -12,11 +12,11 @@ namespace Game.Content.Templates.Weapons;
 public static class WeaponTemplates
 {
     public static readonly Template Pistol = new("Pistol", () => Firearm("Pistol", WeaponArt.Pistol(),
-        new WeaponData { bulletDamage = 25, bulletImpactForce = 300, bulletHoleSize = 0.22f, fireRate = 0.3f, maxAmmo = 12 },
+        new WeaponData { bulletDamage = 25, bulletImpactForce = 300, bulletHoleSize = 0.22f, burstDelay = 0f, fireRate = 0.3f, maxAmmo = 12 },
         WeaponEffects.Bullet("Pistol bullet", 70f), SoundKeys.PistolShot));
 
     public static readonly Template Revolver = new("Revolver", () => Firearm("Revolver", WeaponArt.Revolver(),
-        new WeaponData { bulletDamage = 55, bulletImpactForce = 600, bulletHoleSize = 0.3f, fireRate = 0.7f, maxAmmo = 6 },
+        new WeaponData { bulletDamage = 55, bulletImpactForce = 600, bulletHoleSize = 0.3f, burstDelay = 0f, fireRate = 0.7f, maxAmmo = 6 },
         WeaponEffects.Bullet("Revolver bullet", 80f), SoundKeys.PistolShot));
 
     public static readonly Template Rifle = new("Rifle", () => Firearm("Rifle", WeaponArt.Rifle(),
@@ -30,11 +30,11 @@ public static class WeaponTemplates
         WeaponEffects.Bullet("Buckshot", 70f), SoundKeys.ShotgunShot));
 
     public static readonly Template SniperRifle = new("Sniper rifle", () => Firearm("Sniper rifle", WeaponArt.Sniper(),
-        new WeaponData { bulletDamage = 120, bulletImpactForce = 1200, bulletHoleSize = 0.34f, fireRate = 1.4f, maxAmmo = 5 },
+        new WeaponData { bulletDamage = 120, bulletImpactForce = 1200, bulletHoleSize = 0.34f, burstDelay = 0f, fireRate = 1.4f, maxAmmo = 5 },
         WeaponEffects.Bullet("Sniper bullet", 140f, piercing: true), SoundKeys.RifleShot));
 
     public static readonly Template MachineGun = new("Machine gun", () => Firearm("Machine gun", WeaponArt.MachineGun(),
-        new WeaponData { bulletDamage = 20, bulletImpactForce = 300, bulletHoleSize = 0.22f, fireRate = 0.07f, burstConeGrad = 6f, maxAmmo = 100 },
+        new WeaponData { bulletDamage = 20, bulletImpactForce = 300, bulletHoleSize = 0.22f, burstDelay = 0f, fireRate = 0.07f, burstConeGrad = 6f, maxAmmo = 100 },
         WeaponEffects.Bullet("Machine gun bullet", 90f), SoundKeys.RifleShot));
 
     public static readonly Template RocketLauncher = new("Rocket launcher", BuildRocketLauncher);
@@ -95,7 +95,7 @@ public static class WeaponTemplates
     {
         var art = WeaponArt.RocketLauncher();
         var (root, _) = WeaponBuilder.Base("Rocket launcher", art, WeaponType.RocketLauncher,
-            new WeaponData { fireRate = 1.5f, maxAmmo = 4, bulletDamage = 0 });
+            new WeaponData { burstDelay = 0f, fireRate = 1.5f, maxAmmo = 4, bulletDamage = 0 });
         WeaponBuilder.Gun(root, art, RocketProjectile, SoundKeys.ShotgunShot);
         return root;
     }
