@@ -52,9 +52,10 @@ public class PlayWindowTests
     {
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
-        // Close the move panel, then walk right, jumping now and then over the step and the zombies.
-        var actions = Click(640, 443) + "xdotool keydown d; for i in $(seq 1 40); do sleep 0.8; xdotool key --delay 80 space; done; xdotool keyup d;";
-        var img = PngImage.Load(Play(dir, "Level1", 2700, actions));
+        // Close the move panel, then walk right for as long as the game runs, jumping now and then over the step
+        // and the zombies: a slow machine gets more time, not a shorter walk.
+        var actions = Click(640, 443) + "xdotool keydown d; while kill -0 $p 2>/dev/null; do sleep 0.8; xdotool key --delay 80 space; done;";
+        var img = PngImage.Load(Play(dir, "Level1", 2400, actions));
         var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
         Assert.True(prefs.Contains("\"UnlockedLevel\": 2"), prefs);
         Assert.Contains("\"Level1_Finished\": 1", prefs);
