@@ -58,6 +58,10 @@ public class CampaignLevelFlowTests : SceneFixture
 
         first.SetDead();
         Seconds(3.5f);
+        // The lose panel opens; its revive (after a watched advertisement) brings the player back at the checkpoint.
+        Assert.NotNull(SceneObject.FindFirstObjectOfType<Sandbox.UI.LoseScreen>());
+        PlayerRespawner.Instance!.RespawnPlayer(true);
+        Frames(2);
         Assert.NotSame(first, Flow.Player);
         Assert.Equal(CharacterStatus.Alive, Flow.Player!.Status);
         Assert.True(MathF.Abs(PlayerX - checkpoint) < 2f, $"respawned at {PlayerX}");

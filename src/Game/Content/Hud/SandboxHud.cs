@@ -25,18 +25,20 @@ public static class SandboxHud
         var canvas = MenuStyle.Canvas("Map canvas", 20);
         var root = canvas.Transform;
         var manager = canvas.SceneObject.AddComponent<ScreenManager>();
+        // A map opens on its play screen.
+        manager.currentScreenType = ScreenType.SANDBOX_GAME_SCREEN;
 
         var play = MenuStyle.Screen(root, "Play screen");
         var sandbox = play.SceneObject.AddComponent<SandBoxScreen>();
         sandbox.openTabMenuButton = MenuStyle.TextButton(play.Transform, "Items button", "SandboxScreen/Spawn", Palette.UiAccent, new Vector2(0, 1), new Vector2(150, -80), new Vector2(250, 100), 38, MenuIcons.Crate);
         var pause = play.SceneObject.AddComponent<PauseGame>();
-        pause.pauseButton = MenuStyle.IconButton(play.Transform, "Pause button", MenuIcons.Pause, MenuStyle.PanelLight, new Vector2(1, 1), new Vector2(-80, -80), 100);
+        pause.pauseButton = MenuStyle.IconButton(play.Transform, "Pause button", MenuIcons.Pause, MenuStyle.PanelLight, new Vector2(0, 1), new Vector2(460, -80), 100);
         pause.pauseImage = pause.pauseButton.Transform.GetChild(0).GetChild(0).GetComponent<Image>();
         pause.pauseIcon = MenuIcons.Pause;
         pause.playIcon = MenuIcons.Play;
         pause.tabButton = sandbox.openTabMenuButton.SceneObject;
         var restart = play.SceneObject.AddComponent<RestartScene>();
-        var reset = MenuStyle.IconButton(play.Transform, "Reset button", MenuIcons.Restart, MenuStyle.PanelLight, new Vector2(1, 1), new Vector2(-200, -80), 100);
+        var reset = MenuStyle.IconButton(play.Transform, "Reset button", MenuIcons.Restart, MenuStyle.PanelLight, new Vector2(0, 1), new Vector2(340, -80), 100);
         reset.OnClick.AddListener(restart.ReloadCurretnScene);
         // Esc on the play screen opens the pause menu.
         var escape = play.SceneObject.AddComponent<EscapeButton>();
@@ -73,7 +75,7 @@ public static class SandboxHud
         screen.OffsetMax = new Vector2(16 + PaletteWidth, -16);
         screen.SceneObject.AddComponent<Image>().Rounded(30, MenuStyle.Panel.WithAlpha(0.94f));
         var palette = screen.SceneObject.AddComponent<SelectProductScreen>();
-        palette.useTutorial = true;
+        palette.useTutorial = false;
         palette.closeButton = MenuStyle.IconButton(screen.Transform, "Close button", MenuIcons.Close, Palette.UiBad, new Vector2(1, 1), new Vector2(-56, -56), 84);
         palette.menuButton = MenuStyle.IconButton(screen.Transform, "Menu button", MenuIcons.Pause, MenuStyle.PanelLight, new Vector2(1, 1), new Vector2(-150, -56), 84);
         var paletteEscape = screen.SceneObject.AddComponent<EscapeButton>();

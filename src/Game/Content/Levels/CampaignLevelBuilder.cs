@@ -63,7 +63,8 @@ public static class CampaignLevelBuilder
         LevelPieces.Prepared("Limes", o => o.AddComponent<LimesIdController>().limes = limes);
         LevelPieces.Finish(level.FinishX, level.GroundAt(level.FinishX));
 
-        var controls = ControlsHud.Build();
+        var campaignHud = CampaignHud.Build();
+        var controls = campaignHud.Controls;
         var limeHud = LevelHud.Build();
         LevelPieces.Prepared("Lime collection", o => o.AddComponent<CollectionManager>().limeAnimation = limeHud.Animation);
         LevelHud.Tutorials(level.Tutorials);
@@ -85,13 +86,10 @@ public static class CampaignLevelBuilder
 
         foreach (var extra in level.Extras) extra(level);
 
-        var (banner, next) = FinishBanner(limeHud.Canvas.Transform);
         var flow = new SceneObject("Level flow").AddComponent<LevelFlow>();
         flow.playerSpawner = playerSpawner;
         flow.respawner = respawner;
         flow.hud = controls;
-        flow.finishBanner = banner;
-        flow.nextButton = next;
         _ = attacher;
     }
 
@@ -110,17 +108,5 @@ public static class CampaignLevelBuilder
         var s = o.AddComponent<T>();
         s.spawnPrefab = template;
         return s;
-    }
-
-    static (SceneObject, Button) FinishBanner(Transform root)
-    {
-        var card = UiFactory.Panel(root, "Finish banner", Palette.UiPanel, 30f);
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 260));
-        var title = UiFactory.Label(card.Transform, "Title", Engine.Localization.Texts.Get("Level/Complete"), 54, Palette.UiGood);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(520, 80), new Vector2(0.5f, 1));
-        var next = UiFactory.Button(card.Transform, "Next", Engine.Localization.Texts.Get("Level/Next"), Palette.UiAccent, null, 34, Palette.UiText);
-        next.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 70), new Vector2(0.5f, 0));
-        card.SceneObject.SetActive(false);
-        return (card.SceneObject, next);
     }
 }

@@ -113,7 +113,7 @@ public static class CampaignLevels
 
     /// <summary>The campaign catalogue the menu lists, in play order.</summary>
     public static readonly IReadOnlyList<LevelData> All =
-        Layouts.Select(l => new LevelData { key = l.Key, titleText = l.TitleKey }).ToArray();
+        Layouts.Select((l, i) => new LevelData { key = l.Key, titleText = l.TitleKey, levelIcon = Menu.MenuArt.Thumbnail(i + 1, l.Sky) }).ToArray();
 
     public static LevelLayout? Layout(string key) => Layouts.FirstOrDefault(l => l.Key == key);
 }

@@ -11,17 +11,14 @@ using Sandbox.UI;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Runs a campaign level until the finish and lose panels take over: asks for the move tutorial, shows the
-/// player's health, brings a dead player back at the last checkpoint, and at the finish keeps the campaign's
-/// progress (the next level opens and this one is marked finished on its first finish) and shows the banner.
+/// Runs a campaign level until the finish and lose panels take over: shows the player's health and lets the
+/// camera go when the player dies (the lose panel offers the revive). The campaign HUD keeps the progress.
 /// </summary>
 public sealed class LevelFlow : Behaviour
 {
     public CharacterSpawner? playerSpawner;
     public PlayerRespawner? respawner;
     public ControlsHud.Parts? hud;
-    public SceneObject? finishBanner;
-    public Button? nextButton;
     CharacterBehaviour? player;
     bool deathHandled;
     int shownHp = int.MinValue;
@@ -33,12 +30,6 @@ public sealed class LevelFlow : Behaviour
     protected override void OnEnable() => FinishLevel.OnFinishLevel += OnFinish;
 
     protected override void OnDisable() => FinishLevel.OnFinishLevel -= OnFinish;
-
-    protected override void Start()
-    {
-        nextButton?.OnClick.AddListener(Next);
-        Tutorial.Instance.ShowTutorial(TutorialActionType.MOVE);
-    }
 
     protected override void Update()
     {
@@ -55,7 +46,6 @@ public sealed class LevelFlow : Behaviour
             deathHandled = true;
             Deaths++;
             CameraAttacher.Instance?.OnPlayerDeath();
-            respawner?.RespawnPlayer(false);
         }
         int hp = player.IsLive() ? player!.currentHP : 0;
         if (hud != null && hp != shownHp)
@@ -67,27 +57,8 @@ public sealed class LevelFlow : Behaviour
 
     void OnFinish()
     {
+        // A subscriber left from an unloaded level lets go of the notification.
         if (!IsAlive) { OnDisable(); return; }
-        if (Finished) return;
         Finished = true;
-        var levels = LevelsManager.Instance;
-        bool last = levels.IsLastLevel();
-        if (!last && levels.CanUnlockNextLevel())
-        {
-            levels.UnlockNextLevel();
-            levels.SaveCurrentLevelFinished();
-        }
-        if (hud != null) hud.Canvas.SceneObject.SetActive(false);
-        finishBanner?.SetActive(true);
-        nextButton?.SceneObject.SetActive(!last);
-    }
-
-    void Next()
-    {
-        var levels = LevelsManager.Instance;
-        var next = levels.GetNextLevelKey();
-        if (next == null) return;
-        levels.currentLevelKey = next;
-        LoadingScreen.Instance.LoadScene(next);
     }
 }

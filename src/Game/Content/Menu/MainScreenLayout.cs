@@ -42,6 +42,7 @@ public static class MainScreenLayout
             float x = -cards.SizeDelta.X / 2 + CardWidth / 2 + i * (CardWidth + CardGap);
             buttons[i] = ModeCard(cards.Transform, modes[i].key, modes[i].hint, modes[i].icon, modes[i].color, x);
         }
+        cards.SceneObject.AddComponent<RightToLeftMirror>();
         main.campaignButton = buttons[0];
         main.sandboxButton = buttons[1];
         main.survivalButton = buttons[2];
@@ -51,6 +52,7 @@ public static class MainScreenLayout
         main.skinsButton = MenuStyle.TextButton(row.Transform, "Shop button", "MainScreen/Shop", MenuStyle.Blue, MenuStyle.Half, new Vector2(-370, 0), new Vector2(340, 116), 44, MenuIcons.Shirt);
         main.dailyButton = MenuStyle.TextButton(row.Transform, "Daily button", "MainScreen/Daily", Palette.UiGood, MenuStyle.Half, new Vector2(0, 0), new Vector2(340, 116), 44, MenuIcons.Calendar);
         main.miniGameButton = MenuStyle.TextButton(row.Transform, "Modes button", "MainScreen/Modes", MenuStyle.Purple, MenuStyle.Half, new Vector2(370, 0), new Vector2(340, 116), 44, MenuIcons.Modes);
+        row.SceneObject.AddComponent<RightToLeftMirror>();
         return screen.SceneObject;
     }
 

@@ -36,6 +36,13 @@ public static class MenuArt
     /// <summary>A small landscape for a map or level button: sky, ground and a few blocks, varied by the number.</summary>
     public static Sprite Thumbnail(int number, Color sky)
     {
+        lock (Gate) return MakeThumbnail(number, sky);
+    }
+
+    static readonly object Gate = new();
+
+    static Sprite MakeThumbnail(int number, Color sky)
+    {
         var p = new Painter(240, 150, "thumb-" + number, seed: number);
         p.Fill(_ => -1000, sky);
         var rng = new Random(number * 7919);

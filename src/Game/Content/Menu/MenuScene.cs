@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Content.Art;
+using Sandbox.Daily;
+using Sandbox.SandboxLevels;
+using Sandbox.Survival;
 using Sandbox.UI;
 
 namespace Game.Content.Menu;
@@ -33,8 +36,16 @@ public static class MenuScene
         var shop = ShopLayout.BuildShop(frame);
         manager.productScreen = shop;
         Add(manager, ScreenType.SELECT_PRODUCT_SCREEN, shop.SceneObject, money: true, plus: true);
-        foreach (var (type, screen, money) in MenuListsLayout.Build(frame))
-            Add(manager, type, screen, money, plus: money);
+        Add(manager, ScreenType.CAMPAIGN_LEVELS, MenuListsLayout.Campaign(frame), money: true, plus: true);
+        Add(manager, ScreenType.SANDBOX_LEVELS, MenuListsLayout.SandboxMaps(frame, WithPictures(Game.Content.SandboxMaps.SandboxMaps.Sandbox, MenuStyle.Blue)), money: true, plus: true);
+        Add(manager, ScreenType.CREATIVE_LEVELS, MenuListsLayout.CreativeMaps(frame, WithPictures(Game.Content.SandboxMaps.SandboxMaps.Creative, MenuStyle.Purple)), money: true, plus: true);
+        Add(manager, ScreenType.SURVIVAL_LEVELS, MenuListsLayout.Survival(frame, Game.Content.Survival.SurvivalCatalogue.Levels().Count), money: true, plus: true);
+        Add(manager, ScreenType.DAILY, RewardsLayout.Daily(frame).SceneObject, money: true, plus: false);
+        Add(manager, ScreenType.PURCHASES, RewardsLayout.Offers(frame).SceneObject, money: true, plus: false);
+        Add(manager, ScreenType.MINI_GAMES_SCREEN, MiniGamesLayout.Build(frame), money: true, plus: true);
+        var catchUp = canvas.SceneObject.AddComponent<OpenSkippedSkinsAfterUpdate>();
+        var daily = ScreenOf<DailyRewardsScreen>(manager, ScreenType.DAILY);
+        if (daily != null) catchUp.dailyViewsDatas.AddRange(daily.GetDailyViewsDatas().Select(p => p.reward!));
 
         var coins = CoinDisplay.Build(frame, root);
         manager.moneyDisplay = coins.Root;
@@ -49,6 +60,17 @@ public static class MenuScene
         manager.screens.Add(new ScreenManager.Screen { screenType = type, screenObject = screen, isShowMoneyDisplay = money, isPlusButtonActive = plus });
         screen.SetActive(type == ScreenType.MAIN);
     }
+
+    static T? ScreenOf<T>(ScreenManager manager, ScreenType type) where T : Component =>
+        manager.ScreenObject(type)?.GetComponent<T>();
+
+    /// <summary>The maps as the list shows them: a drawn picture for every map that has none of its own.</summary>
+    static IEnumerable<SandboxLevelData> WithPictures(IEnumerable<SandboxLevelData> maps, Color sky) =>
+        maps.Select(m => m.levelIcon != null ? m : new SandboxLevelData
+        {
+            index = m.index, sceneKey = m.sceneKey, price = m.price, priceType = m.priceType, analitycsKey = m.analitycsKey,
+            levelIcon = MenuArt.Thumbnail(m.index + 1, Color.Lerp(sky, Palette.Sky, 0.5f)),
+        });
 
     static void Background(Transform root)
     {

@@ -103,6 +103,7 @@ public static class MenuStyle
             Icon(face, "Icon", icon, Palette.UiText, new Vector2(0, 0.5f), new Vector2(18 + s / 2, 0), s);
             var t = Label(face, "Label", key, fontSize);
             t.RectTransform.Stretch(new Vector2(30 + s, 6), new Vector2(16, 6));
+            face.SceneObject.AddComponent<RightToLeftMirror>();
         }
         else
         {
@@ -133,6 +134,7 @@ public static class MenuStyle
         title.RectTransform.Stretch(new Vector2(160, 0), new Vector2(420, 0));
         title.ShadowColor = new Color(0, 0, 0, 0.45f);
         title.ShadowOffset = new Vector2(4, -4);
+        bar.SceneObject.AddComponent<RightToLeftMirror>();
         return back;
     }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Localization;
 using Engine.UI;
 using Game.Content.Art;
+using Game.Content.Economy;
 using Sandbox.UI;
 
 namespace Game.Content.Menu;
@@ -38,9 +39,8 @@ public static class SettingsLayout
         var langLabel = MenuStyle.Label(c, "Language label", "SettingsScreen/Language", 40, MenuStyle.Muted);
         langLabel.RectTransform.Place(MenuStyle.Half, new Vector2(-270, 30), new Vector2(420, 70), MenuStyle.Half);
         MenuStyle.Icon(c, "Globe", MenuIcons.Globe, MenuStyle.Muted, MenuStyle.Half, new Vector2(-470, 30), 60);
-        var dropdown = UiFactory.Dropdown(c, "Language", new[] { "Русский", "English", "العربية" }, MenuStyle.PanelLight, Palette.UiText, 40);
-        dropdown.RectTransform.Place(MenuStyle.Half, new Vector2(230, 30), new Vector2(480, 90), MenuStyle.Half);
-        LanguageChoice.Wire(dropdown);
+        var language = LanguageSwitcherBuilder.Build(c, MenuStyle.PanelLight, Palette.UiText);
+        language.dropdown!.RectTransform.Place(MenuStyle.Half, new Vector2(230, 30), new Vector2(480, 90), MenuStyle.Half);
 
         settings.buttonRate = MenuStyle.TextButton(c, "Rate button", "SettingsScreen/Rate", MenuStyle.Blue, MenuStyle.Half, new Vector2(-350, -230), new Vector2(320, 110), 34, MenuIcons.Star);
         settings.buttonMoreGames = MenuStyle.TextButton(c, "More games button", "SettingsScreen/MoreGames", MenuStyle.Purple, MenuStyle.Half, new Vector2(0, -230), new Vector2(320, 110), 34, MenuIcons.Modes);

@@ -63,6 +63,7 @@ public static class ShopLayout
         {
             var grid = ProductGridBuilder.Build(area, tab.ProductType);
             grid.GetComponent<RectTransform>()!.Stretch(insetMin, -insetMax);
+            grid.SceneObject.AddComponent<ScrollFromTop>();
             creators.Add(grid);
         }
         screen.productCreators = creators.ToArray();

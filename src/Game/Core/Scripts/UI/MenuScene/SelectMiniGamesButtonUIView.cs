@@ -15,10 +15,11 @@ public class SelectMiniGamesButtonUIView : Behaviour
     public int indexButton;
     public MiniGamesUIViewData? miniGamesUIViewData;
 
-    protected override void Awake() => miniGamebutton = GetComponent<Button>();
+    protected override void Awake() => miniGamebutton ??= GetComponent<Button>();
 
     public void Init(MiniGamesUIViewData data, Action<MiniGamesUIViewData, SelectMiniGamesButtonUIView> onClick, int index)
     {
+        miniGamebutton ??= GetComponent<Button>();
         miniGamesUIViewData = data;
         UpdateTitle();
         selecedText = data.SelecedText;

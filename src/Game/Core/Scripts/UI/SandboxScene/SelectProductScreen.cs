@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Sandbox.Audio;
+using Sandbox.Game;
 using Sandbox.GameTutorial;
 using Sandbox.Product;
 using Sandbox.Shop;
@@ -11,7 +12,7 @@ namespace Sandbox.UI;
 /// The product screen: in the menu the shop with a preview character and the open tab's title; on sandbox and
 /// creative maps the spawn palette whose selection tap-to-spawn places. One tab button and one grid per tab.
 /// </summary>
-public class SelectProductScreen : Behaviour
+public class SelectProductScreen : Behaviour, IProductSelection
 {
     public bool useTutorial;
     public readonly List<TabButtonViewData> tabButtonViewDatas = new();

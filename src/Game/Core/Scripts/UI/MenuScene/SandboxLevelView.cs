@@ -1,0 +1,92 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+using Sandbox.Audio;
+using Sandbox.Currency;
+using Sandbox.Product;
+using Sandbox.SandboxLevels;
+
+namespace Sandbox.UI;
+
+/// <summary>
+/// One map button. A map bought with an advertisement or with coins carries a lock over it until it is paid
+/// for; a locked map cannot be started. The unlock is kept per map number.
+/// </summary>
+public class SandboxLevelView : Behaviour
+{
+    public Image? icon;
+    public SceneObject? adsContainer;
+    public Button? adsButton;
+    public Button? levelSelect;
+    public Text? priceText;
+    public int index;
+    public ProductViewData.EnPriceType priceType;
+    public string analitycsKey = "";
+    public string sandboxLvlAdPrefKey = "SandboxForAds_";
+    int price;
+
+    string UnlockKey => sandboxLvlAdPrefKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool IsLocked => priceType is ProductViewData.EnPriceType.AD or ProductViewData.EnPriceType.MONEY && Prefs.GetInt(UnlockKey, 0) == 0;
+
+    protected override void Awake() => levelSelect ??= GetComponent<Button>();
+
+    public void Init(SandboxLevelData data, Action<string> onSelectLevel)
+    {
+        levelSelect ??= GetComponent<Button>();
+        if (icon.IsLive()) icon!.Sprite = data.LevelIcon;
+        index = data.Index;
+        priceType = data.PriceType;
+        analitycsKey = data.AnalitycsKey;
+        price = data.Price;
+        if (priceText.IsLive()) priceText!.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetLock(IsLocked);
+        adsButton?.OnClick.AddListener(Unlock);
+        levelSelect?.OnClick.AddListener(() =>
+        {
+            // The lock is more than a cover: a locked map never starts.
+            if (IsLocked)
+            {
+                AudioManager.PlayDefault(AudioManager.ACTION_NOT_POSSIBLE);
+                return;
+            }
+            onSelectLevel(data.SceneKey);
+        });
+    }
+
+    public void Unlock()
+    {
+        if (!IsLocked) return;
+        if (priceType == ProductViewData.EnPriceType.MONEY)
+        {
+            if (!CurrencySystem.Instance.Take(price))
+            {
+                AudioManager.PlayDefault(AudioManager.ACTION_NOT_POSSIBLE);
+                return;
+            }
+            Unlocked();
+            return;
+        }
+        if (!AdsManager.IsRewardedAvailable())
+        {
+            NoAdsConnection.Instance?.StartAnimation();
+            return;
+        }
+        AdsManager.ShowRewarded(() =>
+        {
+            if (!string.IsNullOrEmpty(analitycsKey)) AnalyticsEventer.AddLog(analitycsKey);
+            Unlocked();
+        });
+    }
+
+    void Unlocked()
+    {
+        Prefs.SetInt(UnlockKey, 1);
+        SetLock(false);
+    }
+
+    void SetLock(bool locked)
+    {
+        if (adsContainer.IsLive()) adsContainer!.SetActive(locked);
+    }
+}
