@@ -30,6 +30,9 @@ if (args.Length > 0 && args[0] == "survival")
     if (args.Contains("--reloads")) return SurvivalSoak.Reloads(6);
     return SurvivalSoak.Run(survivalMinutes, survivalLevel);
 }
+// dotnet run -c Release --project bench -- sandbox [--bodies N]
+if (args.Length > 0 && args[0] == "sandbox")
+    return SandboxBench.Run(args.Length > 2 && args[1] == "--bodies" ? int.Parse(args[2]) : 100);
 if (args.Length > 0 && args[0] == "soak")
 {
     string soakScene = "ControlTest";

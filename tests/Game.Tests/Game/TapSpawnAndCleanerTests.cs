@@ -15,8 +15,6 @@ public class TapSpawnAndCleanerTests : SandboxMapFixture
 
     SceneObject[] Spawned => Cleaner.objectsInScene.ToArray();
 
-    void Choose(ProductViewData.EnSpawnObjectType type) => Palette.Select(ProductIndex(p => p.spawnObjectType == type));
-
     [Fact]
     public void ATapSpawnsTheChoiceUnderThePointerOnce()
     {
@@ -34,9 +32,9 @@ public class TapSpawnAndCleanerTests : SandboxMapFixture
     public void ATapOnThePaletteBarOrAButtonSpawnsNothingThroughIt()
     {
         Choose(ProductViewData.EnSpawnObjectType.WEAPON);
-        // The bar's own background, between two cells: not a button, still the interface.
-        var bar = SceneObject.FindObjectsOfType<Engine.UI.Image>().First(i => i.Name == "Palette bar");
-        var corner = bar.RectTransform.LocalToScreenPoint(new Vector2(-bar.RectTransform.Width * 0.5f + 4, 0))!.Value;
+        // The palette panel's own background, below its cells: not a button, still the interface.
+        var panel = Palette.GetComponent<Engine.UI.RectTransform>()!;
+        var corner = panel.LocalToScreenPoint(new Vector2(panel.Width * 0.5f - 30, -panel.Height * 0.5f + 8))!.Value;
         Click(corner);
         Assert.Empty(Spawned);
         Assert.NotNull(Palette.GetSelectedProductData());

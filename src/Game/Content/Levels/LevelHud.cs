@@ -71,7 +71,7 @@ public static class LevelHud
     /// <summary>The scene's tutorial with a panel for each of the given actions; panels open over a dimmer.</summary>
     public static Tutorial Tutorials(IReadOnlyList<TutorialActionType> types)
     {
-        var canvas = UiFactory.Canvas("Tutorial canvas", 40, new Vector2(1280, 720));
+        var canvas = UiFactory.Canvas("Tutorial canvas", 200, new Vector2(1280, 720));
         var dim = UiFactory.Panel(canvas.Transform, "Dimmer", new Color(0.05f, 0.07f, 0.12f, 0.6f));
         dim.RectTransform.Stretch();
         dim.SceneObject.SetActive(false);

@@ -18,7 +18,7 @@ namespace Game.Content.SandboxMaps;
 
 /// <summary>
 /// What every sandbox and creative map carries: the free camera with pan and zoom, the follow camera it hands
-/// over to, the game mode, the finger drag, tap-to-spawn with its palette and cleaner, and the corpse cap.
+/// over to, the game mode, the finger drag, tap-to-spawn from the map's palette, the cleaner and the corpse cap.
 /// </summary>
 public static class SandboxRig
 {
@@ -26,7 +26,7 @@ public static class SandboxRig
     public const float DragForce = 6000f;
 
     public sealed record Parts(Camera Camera, PanAndZoom PanAndZoom, GameModeController GameMode, CameraModeController CameraMode,
-        DragRigidbody2D Drag, SandboxSpawnOnTap Spawner, SceneCleaner Cleaner, ObjectsPoolController Pool, QuickPalette Palette,
+        DragRigidbody2D Drag, SandboxSpawnOnTap Spawner, SceneCleaner Cleaner, ObjectsPoolController Pool, SandboxHud.Parts Hud,
         Button Clear, Button Undo, ControlsHud.Parts Controls, Tutorial Tutorial);
 
     public static Parts Build(Vector2 view, (float MinX, float MaxX, float MinY, float MaxY) bounds, Color sky)
@@ -74,17 +74,15 @@ public static class SandboxRig
         drag._joint = joint;
 
         var controls = ControlsHud.Build();
-        var (paletteCanvas, palette, clear, undo, clearBlock, undoBlock) = PaletteCanvas();
-        // The map's screens (the full palette, pause, reset and the pause menu) stand beside the quick bar;
-        // both go away together while the player drives a character.
-        var mapHud = SandboxHud.Build();
-        var sandboxUi = new SceneObject("Sandbox interface");
-        paletteCanvas.Transform.SetParent(sandboxUi.Transform);
-        mapHud.Screens.Transform.SetParent(sandboxUi.Transform);
+        var hud = SandboxHud.Build();
+        var mapCanvas = hud.Screens.Transform;
+        // The cleaner's two buttons stay on the map whichever screen of it is open.
+        var (clear, clearBlock) = ToolButton(mapCanvas, "Clear", Engine.Localization.Texts.Get("Sandbox/Clear"), new Vector2(125, -24), Palette.UiBad);
+        var (undo, undoBlock) = ToolButton(mapCanvas, "Undo", Engine.Localization.Texts.Get("Sandbox/Undo"), new Vector2(-125, -24), Palette.UiAccent);
 
         var spawnObject = new SceneObject("Tap spawner");
         var spawn = spawnObject.AddComponent<SandboxSpawnOnTap>();
-        spawn.selectProductScreen = new EitherPalette(mapHud.Palette, palette);
+        spawn.selectProductScreen = new PaletteSelection(hud.Palette);
         SceneCleaner? cleaner = null;
         LevelPieces.Prepared("Cleaner", o =>
         {
@@ -99,45 +97,16 @@ public static class SandboxRig
         var tutorial = LevelHud.Tutorials(new[] { TutorialActionType.SANDBOX, TutorialActionType.INHABIT_CHARACTER, TutorialActionType.MOVE, TutorialActionType.SHOOT });
 
         var mode = new SceneObject("Game mode").AddComponent<GameModeController>();
-        mode.sandboxUI = sandboxUi;
+        mode.sandboxUI = hud.Screens.SceneObject;
         mode.campagnUI = controls.Canvas.SceneObject;
         mode.dragndropScript = dragObject;
-        return new Parts(cam, pan, mode, modes, drag, spawn, cleaner!, pool, palette, clear, undo, controls, tutorial);
-    }
-
-    static (Canvas, QuickPalette, Button, Button, SceneObject, SceneObject) PaletteCanvas()
-    {
-        var canvas = UiFactory.Canvas("Palette canvas", 15, new Vector2(1280, 720));
-        var root = canvas.Transform;
-        var palette = canvas.SceneObject.AddComponent<QuickPalette>();
-        var bar = UiFactory.Panel(root, "Palette bar", new Color(0.08f, 0.1f, 0.16f, 0.55f), 20f);
-        int n = SandboxProducts.All.Count;
-        const float cell = 76f, gap = 8f;
-        bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(n * (cell + gap) + gap, cell + 2 * gap), new Vector2(0.5f, 0));
-        for (int i = 0; i < n; i++)
-        {
-            var product = SandboxProducts.All[i];
-            var back = QuickPalette.CellBack(bar.Transform, "Cell " + i);
-            back.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(gap + i * (cell + gap), 0), new Vector2(cell, cell), new Vector2(0, 0.5f));
-            var button = back.SceneObject.AddComponent<Button>();
-            button.TargetGraphic = back;
-            var icon = UiFactory.Panel(back.Transform, "Icon", Color.White);
-            icon.Sprite = product.icon ?? SandboxIcons.For(product);
-            icon.PreserveAspect = true;
-            icon.RaycastTarget = false;
-            icon.RectTransform.Stretch(8f);
-            palette.Add(button, back, product);
-        }
-        palette.Select(-1);
-        var (clear, clearBlock) = ToolButton(root, "Clear", Engine.Localization.Texts.Get("Sandbox/Clear"), new Vector2(-20, -20), Palette.UiBad);
-        var (undo, undoBlock) = ToolButton(root, "Undo", Engine.Localization.Texts.Get("Sandbox/Undo"), new Vector2(-200, -20), Palette.UiAccent);
-        return (canvas, palette, clear, undo, clearBlock, undoBlock);
+        return new Parts(cam, pan, mode, modes, drag, spawn, cleaner!, pool, hud, clear, undo, controls, tutorial);
     }
 
     static (Button, SceneObject) ToolButton(Transform root, string name, string label, Vector2 at, Color color)
     {
-        var b = UiFactory.Button(root, name, label, color, null, 26, Palette.UiText);
-        b.RectTransform.Place(new Vector2(1, 1), at, new Vector2(160, 60), new Vector2(1, 1));
+        var b = UiFactory.Button(root, name, label, color, null, 34, Palette.UiText);
+        b.RectTransform.Place(new Vector2(0.5f, 1), at, new Vector2(220, 84), new Vector2(0.5f, 1));
         var block = UiFactory.Panel(b.Transform, "Blocked", new Color(0.1f, 0.1f, 0.14f, 0.6f), 18f);
         block.RectTransform.Stretch();
         return (b, block.SceneObject);

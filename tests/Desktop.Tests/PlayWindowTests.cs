@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>A sandbox map and a campaign level in the real window, played with a pointer and keys injected by xdotool.</summary>
+public class PlayWindowTests
+{
+    static string Play(string dir, string scene, int frames, string actions)
+    {
+        var png = Path.Combine(dir, scene + ".png");
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene {scene} --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
+        var script = $"{game} & p=$!; sleep 8; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; {actions} wait $p";
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
+        using var proc = Process.Start(psi)!;
+        var err = proc.StandardError.ReadToEndAsync();
+        proc.StandardOutput.ReadToEnd();
+        Assert.True(proc.WaitForExit(180_000), "the game did not exit");
+        Assert.True(File.Exists(png), err.Result);
+        return png;
+    }
+
+    static string Click(int x, int y) => $"xdotool mousemove {x} {y} mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.5;";
+
+    /// <summary>Pixels of a zombie's green skin in a box of the screenshot.</summary>
+    static int ZombieSkin(PngImage img, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var (r, g, b, _) = img.Pixel(x, y);
+                if (Math.Abs(r - 141) < 22 && Math.Abs(g - 179) < 22 && Math.Abs(b - 107) < 22) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void OnASandboxMapTheePointerSpawnsAZombieFromThePaletteAndDragsItAcross()
+    {
+        if (!File.Exists("/usr/bin/xdotool")) return;
+        var dir = GameProcess.TempDir();
+        // Open the palette, close its first-time panel, choose the free zombie, tap the sky, then drag the body right.
+        var actions = Click(100, 50) + "sleep 0.5;" + Click(640, 443) + Click(221, 300) + Click(760, 200) + "sleep 2;" +
+                      "xdotool mousemove 760 420 mousedown 1; sleep 0.2; xdotool mousemove 860 380; sleep 0.2; xdotool mousemove 1000 360; sleep 0.2; xdotool mousemove 1100 340; sleep 0.6;";
+        var img = PngImage.Load(Play(dir, "SandboxFlat", 900, actions));
+        Assert.True(ZombieSkin(img, 960, 150, 1280, 600) > 40, "the spawned zombie is not where the pointer dragged it");
+    }
+
+    [Fact]
+    public void TheFirstCampaignLevelIsPlayedWithTheKeys_PastTheCheckpointToItsLastLime()
+    {
+        if (!File.Exists("/usr/bin/xdotool")) return;
+        var dir = GameProcess.TempDir();
+        // Close the move panel, then walk right for as long as the game runs, jumping now and then over the step
+        // and the zombies: a slow machine gets more time, not a shorter walk.
+        var actions = Click(640, 443) + "xdotool keydown d; while kill -0 $p 2>/dev/null; do sleep 0.8; xdotool key --delay 80 space; done;";
+        PngImage.Load(Play(dir, "Level1", 2400, actions));
+        var prefs = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        // The keys carried the player past the step and the checkpoint to the limes of the second half; the finish
+        // itself waits on the zombies at the gate, which a loaded machine's frame rate makes a gamble (the
+        // headless flow test plays it to the finish).
+        Assert.True(prefs.Contains("\"Level1 CollectedLimesPerSession\": 3") || prefs.Contains("\"UnlockedLevel\": 2"), prefs);
+    }
+}
