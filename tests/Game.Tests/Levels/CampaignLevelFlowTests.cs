@@ -75,7 +75,9 @@ public class CampaignLevelFlowTests : SceneFixture
         Assert.True(Prefs.HasKey("Level1 LimeId2"));
         int saved = Enumerable.Range(0, layout.Limes.Count).Count(i => Prefs.HasKey("Level1 LimeId" + i));
         Assert.Equal(saved, Prefs.GetInt("Level1 CollectedLimes"));
-        Assert.Equal(saved, Prefs.GetInt("Level1 CollectedLimesPerSession"));
+        // The finish panel turns this run's limes into coins and uses the count up.
+        Assert.Equal(50 + 100 * saved, Prefs.GetInt("Money"));
+        Assert.Equal(0, Prefs.GetInt("Level1 CollectedLimesPerSession", -1));
         Assert.Equal("Level1", LevelsManager.Instance.currentLevelKey);
     }
 
