@@ -170,16 +170,23 @@ public class CampaignHudTests : GameFixture
         Frames(1);
         Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
 
-        ads.Available = false;
-        panel.increasedRewardButton!.OnClick.Invoke();
-        Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
-        Assert.True(hud.Notice.noADSPanel!.ActiveSelf);
+        // The offer is driven through its own seam: other tests leave the shared advertising bridge behind.
+        var before = Sandbox.Shop.RewardedOffer.Services;
+        var offer = new Game.Tests.Products.FakeRewardedServices { Available = false };
+        Sandbox.Shop.RewardedOffer.Services = offer;
+        try
+        {
+            panel.increasedRewardButton!.OnClick.Invoke();
+            Assert.Equal(1000 + reward, Prefs.GetInt("Money"));
+            Assert.Equal(1, offer.Notices);
 
-        ads.Available = true;
-        panel.increasedRewardButton.OnClick.Invoke();
-        Assert.Equal(1000 + 2 * reward, Prefs.GetInt("Money"));
-        Assert.False(panel.increasedRewardButton.SceneObject.ActiveSelf);
-        Assert.Contains("AD_x2_coins", events);
+            offer.Available = true;
+            panel.increasedRewardButton.OnClick.Invoke();
+            Assert.Equal(1000 + 2 * reward, Prefs.GetInt("Money"));
+            Assert.False(panel.increasedRewardButton.SceneObject.ActiveSelf);
+            Assert.Equal(new[] { "AD_x2_coins" }, offer.Events);
+        }
+        finally { Sandbox.Shop.RewardedOffer.Services = before; }
         Seconds(2f);
         Assert.Equal((1000 + 2 * reward).ToString(), panel.currencyAnimation!.currencyText!.Value);
     }
