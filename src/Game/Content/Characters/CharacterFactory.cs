@@ -38,8 +38,8 @@ public static class CharacterFactory
         particles.bloodType = BloodType.Normal;
         particles.onPartBreakBloodPrefabs.AddRange(BloodEffects.Bleeding);
 
-        var capsule = CharacterBodyPieces.MainCapsule(root.Transform);
-        var cameraPoint = CharacterBodyPieces.CameraTarget(root.Transform);
+        var capsule = CharacterBodyFittings.MainCapsule(root.Transform);
+        var cameraPoint = CharacterBodyFittings.CameraTarget(root.Transform);
 
         var rigObject = new SceneObject("Rig", root.Transform);
         var rigBones = new Dictionary<string, Transform>();
@@ -113,15 +113,15 @@ public static class CharacterFactory
         var finisher = pelvis.SceneObject.AddComponent<Finisher>();
         finisher.characterBehaviour = character;
 
-        var take = CharacterBodyPieces.TakeControl(pelvis.Transform, character);
+        var take = CharacterBodyFittings.TakeControl(pelvis.Transform, character);
 
         var hands = new List<RigidBody2D>();
-        foreach (var arm in CharacterBodyPieces.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
-        var hand = CharacterBodyPieces.WeaponHand(limbs[CharacterBodyPieces.NearForearm]);
-        var hub = CharacterControlWiring.Attach(new BodyParts(character, body, limbs[CharacterBodyPieces.NearUpperArm].Transform,
-            limbs[CharacterBodyPieces.NearForearm].Transform, hand, hand.GetChild(0), hands, capsule, cameraPoint, ragdoll, animator, take,
-            limbs[CharacterBodyPieces.FarUpperArm].Transform, limbs[CharacterBodyPieces.FarForearm].Transform,
-            CharacterBodyPieces.BackHand(limbs[CharacterBodyPieces.FarForearm])));
+        foreach (var arm in CharacterBodyFittings.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
+        var hand = CharacterBodyFittings.WeaponHand(limbs[CharacterBodyFittings.NearForearm]);
+        var hub = CharacterControlWiring.Attach(new BodyParts(character, body, limbs[CharacterBodyFittings.NearUpperArm].Transform,
+            limbs[CharacterBodyFittings.NearForearm].Transform, hand, hand.GetChild(0), hands, capsule, cameraPoint, ragdoll, animator, take,
+            limbs[CharacterBodyFittings.FarUpperArm].Transform, limbs[CharacterBodyFittings.FarForearm].Transform,
+            CharacterBodyFittings.BackHand(limbs[CharacterBodyFittings.FarForearm])));
         if (zombie) CharacterControlWiring.MakeZombie(character, hub, hand, capsule);
         return root;
     }

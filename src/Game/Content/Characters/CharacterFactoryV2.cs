@@ -133,26 +133,26 @@ public static class CharacterFactoryV2
         // The controllable body beside the keyboard movers: the sticks and the brain drive the pelvis through it.
         // The rig's animator belongs to the movers' parameters, and the switcher does the turning.
         var pelvis = limbs["Pelvis"];
-        var capsule = CharacterBodyPieces.MainCapsule(pelvis.Transform);
+        var capsule = CharacterBodyFittings.MainCapsule(pelvis.Transform);
         controller.playerCollider = capsule.SceneObject;
-        var cameraPoint = CharacterBodyPieces.CameraTarget(pelvis.Transform);
+        var cameraPoint = CharacterBodyFittings.CameraTarget(pelvis.Transform);
         var body = pelvis.SceneObject.AddComponent<PlayerScript>();
         body.jumpForce = CharacterFactory.JumpImpulse;
         body.jumpForceWithWeapon = CharacterFactory.JumpImpulse * 0.1f;
         body.cameraPoint = cameraPoint;
         body.contactFilter = new LayerMask(1 << GameLayers.Ground);
         pelvis.SceneObject.AddComponent<Finisher>().characterBehaviour = character;
-        var take = CharacterBodyPieces.TakeControl(pelvis.Transform, character);
+        var take = CharacterBodyFittings.TakeControl(pelvis.Transform, character);
 
-        var upper = limbs[CharacterBodyPieces.NearUpperArm];
-        var fore = limbs[CharacterBodyPieces.NearForearm];
+        var upper = limbs[CharacterBodyFittings.NearUpperArm];
+        var fore = limbs[CharacterBodyFittings.NearForearm];
         var hands = new List<RigidBody2D>();
-        foreach (var arm in CharacterBodyPieces.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
-        var hand = CharacterBodyPieces.WeaponHand(fore);
+        foreach (var arm in CharacterBodyFittings.ArmLimbs) hands.Add(limbs[arm].GetComponent<RigidBody2D>()!);
+        var hand = CharacterBodyFittings.WeaponHand(fore);
         var hub = CharacterControlWiring.Attach(new BodyParts(character, body, upper.Transform, fore.Transform, hand,
             hand.GetChild(0), hands, capsule, cameraPoint, null, animator, take,
-            limbs[CharacterBodyPieces.FarUpperArm].Transform, limbs[CharacterBodyPieces.FarForearm].Transform,
-            CharacterBodyPieces.BackHand(limbs[CharacterBodyPieces.FarForearm])));
+            limbs[CharacterBodyFittings.FarUpperArm].Transform, limbs[CharacterBodyFittings.FarForearm].Transform,
+            CharacterBodyFittings.BackHand(limbs[CharacterBodyFittings.FarForearm])));
         controller.characterInteractionController = hub;
         controller.characterWeapon = hub.characterWeapon;
         controller.ikManager = hub.ikManager;

@@ -32,20 +32,20 @@ public static class CampaignLevelBuilder
         cam.BackgroundColor = level.Sky;
         ParallaxBackdrop.Build(level.Backdrop, level.Far, level.Near, level.LeftEdge, level.RightEdge, startY, cam.Transform);
 
-        foreach (var g in level.GroundPieces) LevelPieces.Ground(g.X0, g.X1, g.Top);
-        foreach (var r in level.Ramps) LevelPieces.Ramp(r.X0, r.Y0, r.X1, r.Y1, MathF.Min(r.Y0, r.Y1) - 20f);
+        foreach (var g in level.GroundPieces) LevelBuildingBlocks.Ground(g.X0, g.X1, g.Top);
+        foreach (var r in level.Ramps) LevelBuildingBlocks.Ramp(r.X0, r.Y0, r.X1, r.Y1, MathF.Min(r.Y0, r.Y1) - 20f);
         foreach (var b in level.Boards)
         {
-            if (b.IsWall) LevelPieces.Wall(b.Center, b.Size);
-            else LevelPieces.Platform(b.Center, b.Size);
+            if (b.IsWall) LevelBuildingBlocks.Wall(b.Center, b.Size);
+            else LevelBuildingBlocks.Platform(b.Center, b.Size);
         }
         // Ground runs on past both ends, so the view never shows the level's edge; walls keep bodies on it.
-        LevelPieces.Ground(level.LeftEdge - 40f, level.LeftEdge, level.GroundAt(level.LeftEdge));
-        LevelPieces.Ground(level.RightEdge, level.RightEdge + 40f, level.GroundAt(level.RightEdge));
-        LevelPieces.Wall(new Vector2(level.LeftEdge - 0.5f, level.GroundAt(level.LeftEdge) + 10f), new Vector2(1f, 20f));
-        LevelPieces.Wall(new Vector2(level.RightEdge + 0.5f, level.GroundAt(level.RightEdge) + 10f), new Vector2(1f, 20f));
+        LevelBuildingBlocks.Ground(level.LeftEdge - 40f, level.LeftEdge, level.GroundAt(level.LeftEdge));
+        LevelBuildingBlocks.Ground(level.RightEdge, level.RightEdge + 40f, level.GroundAt(level.RightEdge));
+        LevelBuildingBlocks.Wall(new Vector2(level.LeftEdge - 0.5f, level.GroundAt(level.LeftEdge) + 10f), new Vector2(1f, 20f));
+        LevelBuildingBlocks.Wall(new Vector2(level.RightEdge + 0.5f, level.GroundAt(level.RightEdge) + 10f), new Vector2(1f, 20f));
 
-        var checkpoints = level.Checkpoints.Select(x => LevelPieces.Flag(x, level.GroundAt(x))).ToList();
+        var checkpoints = level.Checkpoints.Select(x => LevelBuildingBlocks.Flag(x, level.GroundAt(x))).ToList();
         foreach (var item in level.Items)
         {
             var template = item.Template();
@@ -59,24 +59,24 @@ public static class CampaignLevelBuilder
             }
         }
 
-        var limes = level.Limes.Select(LevelPieces.Lime).ToArray();
-        LevelPieces.Prepared("Limes", o => o.AddComponent<LimesIdController>().limes = limes);
-        LevelPieces.Finish(level.FinishX, level.GroundAt(level.FinishX));
+        var limes = level.Limes.Select(LevelBuildingBlocks.Lime).ToArray();
+        LevelBuildingBlocks.Prepared("Limes", o => o.AddComponent<LimesIdController>().limes = limes);
+        LevelBuildingBlocks.Finish(level.FinishX, level.GroundAt(level.FinishX));
 
         var campaignHud = CampaignHud.Build();
         var controls = campaignHud.Controls;
         var limeHud = LevelHud.Build();
-        LevelPieces.Prepared("Lime collection", o => o.AddComponent<CollectionManager>().limeAnimation = limeHud.Animation);
+        LevelBuildingBlocks.Prepared("Lime collection", o => o.AddComponent<CollectionManager>().limeAnimation = limeHud.Animation);
         LevelHud.Tutorials(level.Tutorials);
 
         foreach (var z in level.Zombies)
         {
-            var zs = Spawner<CharacterSpawner>("Zombie spawner", new Vector2(z.X, z.Y + LevelPieces.SpawnHeight), CharacterTemplates.ZombieV3);
+            var zs = Spawner<CharacterSpawner>("Zombie spawner", new Vector2(z.X, z.Y + LevelBuildingBlocks.SpawnHeight), CharacterTemplates.ZombieV3);
             zs.characterType = CharacterControlType.AIAggresive;
             zs.Begin();
             if (z.Respawns) NearestCheckpointBefore(checkpoints, z.X)?.additionalSpawners.Add(zs);
         }
-        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", new Vector2(level.StartX, startY + LevelPieces.SpawnHeight), ControlTemplates.Player);
+        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", new Vector2(level.StartX, startY + LevelBuildingBlocks.SpawnHeight), ControlTemplates.Player);
         playerSpawner.characterType = CharacterControlType.Player;
         playerSpawner.Begin();
 

@@ -56,7 +56,7 @@ public static class LevelHud
 
         LimeDisplay? display = null;
         LimeAnimation? anim = null;
-        LevelPieces.Prepared("Lime counters", o =>
+        LevelBuildingBlocks.Prepared("Lime counters", o =>
         {
             display = o.AddComponent<LimeDisplay>();
             display.limesIconOn = lit;
@@ -99,7 +99,7 @@ public static class LevelHud
         body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(580, 130));
         var close = UiFactory.Button(card.Transform, "Close", Engine.Localization.Texts.Get("Tutorial/Ok"), Palette.UiGood, null, 30, Palette.UiText);
         close.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 64), new Vector2(0.5f, 0));
-        LevelPieces.Prepared("Closer", o =>
+        LevelBuildingBlocks.Prepared("Closer", o =>
         {
             var p = o.AddComponent<TutorialPanel>();
             p.closeButton = close;

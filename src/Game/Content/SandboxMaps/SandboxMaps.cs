@@ -51,52 +51,52 @@ public static class SandboxMaps
         SceneTypeManager.Instance.NewSceneType(type);
         var parts = SandboxRig.Build(view, (minX, maxX, -12f, 40f), sky);
         ParallaxBackdrop.Build(backdrop, far, near, minX, maxX, 0f, parts.Camera.Transform);
-        LevelPieces.Wall(new Vector2(minX + 0.5f, 10f), new Vector2(1f, 24f));
-        LevelPieces.Wall(new Vector2(maxX - 0.5f, 10f), new Vector2(1f, 24f));
+        LevelBuildingBlocks.Wall(new Vector2(minX + 0.5f, 10f), new Vector2(1f, 24f));
+        LevelBuildingBlocks.Wall(new Vector2(maxX - 0.5f, 10f), new Vector2(1f, 24f));
         return parts;
     }
 
     public static void BuildFlat()
     {
         Rig(CurrentSceneType.SANDBOX, new Vector2(0, 4f), -40, 40, Palette.Sky, "hills", Color.FromHex("#8FB0CF"), Color.FromHex("#7FA273"));
-        LevelPieces.Ground(-40, 40, 0f);
+        LevelBuildingBlocks.Ground(-40, 40, 0f);
         People(new[] { -8f, -3f }, new[] { 4f, 9f }, 0f);
     }
 
     public static void BuildHills()
     {
         Rig(CurrentSceneType.SANDBOX, new Vector2(0, 5f), -50, 50, Palette.Sky, "mountains", Color.FromHex("#8FA9C4"), Color.FromHex("#6C8F5E"));
-        LevelPieces.Ground(-50, -24, 0f);
-        LevelPieces.Ramp(-24, 0, -10, 5);
-        LevelPieces.Ground(-10, 0, 5f);
-        LevelPieces.Ramp(0, 5, 8, 1);
-        LevelPieces.Ground(8, 16, 1f);
+        LevelBuildingBlocks.Ground(-50, -24, 0f);
+        LevelBuildingBlocks.Ramp(-24, 0, -10, 5);
+        LevelBuildingBlocks.Ground(-10, 0, 5f);
+        LevelBuildingBlocks.Ramp(0, 5, 8, 1);
+        LevelBuildingBlocks.Ground(8, 16, 1f);
         // A kicker ramp: bodies dragged down the hill fly off it.
-        LevelPieces.Ramp(16, 1, 24, 4.5f);
-        LevelPieces.Ground(24, 26, 4.5f, 0f, grass: false);
-        LevelPieces.Ground(26, 50, 0f);
+        LevelBuildingBlocks.Ramp(16, 1, 24, 4.5f);
+        LevelBuildingBlocks.Ground(24, 26, 4.5f, 0f, grass: false);
+        LevelBuildingBlocks.Ground(26, 50, 0f);
         People(new[] { -4f }, new[] { 34f, 40f }, 5f);
     }
 
     public static void BuildBuilding()
     {
         Rig(CurrentSceneType.SANDBOX, new Vector2(0, 8f), -45, 45, Palette.Sky, "city", Color.FromHex("#93A9BD"), Color.FromHex("#6F8193"));
-        LevelPieces.Ground(-45, 45, 0f);
+        LevelBuildingBlocks.Ground(-45, 45, 0f);
         // Three floors of a frame house, open at the sides of the stairwell so bodies can be thrown down it.
         var concrete = Palette.Concrete;
         for (int f = 1; f <= 3; f++)
         {
             float y = f * 6f;
-            LevelPieces.Platform(new Vector2(-6f, y), new Vector2(20f, 0.6f), concrete, "Floor");
-            LevelPieces.Platform(new Vector2(10f, y), new Vector2(6f, 0.6f), concrete, "Floor");
+            LevelBuildingBlocks.Platform(new Vector2(-6f, y), new Vector2(20f, 0.6f), concrete, "Floor");
+            LevelBuildingBlocks.Platform(new Vector2(10f, y), new Vector2(6f, 0.6f), concrete, "Floor");
         }
-        LevelPieces.Wall(new Vector2(-16.5f, 9.3f), new Vector2(1f, 18.6f), Palette.Wood);
-        LevelPieces.Wall(new Vector2(13.5f, 9.3f), new Vector2(1f, 18.6f), Palette.Wood);
-        LevelPieces.Platform(new Vector2(-1.5f, 19f), new Vector2(31f, 0.8f), Palette.Metal, "Roof");
+        LevelBuildingBlocks.Wall(new Vector2(-16.5f, 9.3f), new Vector2(1f, 18.6f), Palette.Wood);
+        LevelBuildingBlocks.Wall(new Vector2(13.5f, 9.3f), new Vector2(1f, 18.6f), Palette.Wood);
+        LevelBuildingBlocks.Platform(new Vector2(-1.5f, 19f), new Vector2(31f, 0.8f), Palette.Metal, "Roof");
         // Stairs on the right of each floor: steps of half a metre.
         for (int f = 0; f < 3; f++)
             for (int s = 0; s < 5; s++)
-                LevelPieces.Platform(new Vector2(4.5f + s * 0.9f, f * 6f + 1f + s * 1f), new Vector2(1f, 0.4f), Palette.Wood, "Step");
+                LevelBuildingBlocks.Platform(new Vector2(4.5f + s * 0.9f, f * 6f + 1f + s * 1f), new Vector2(1f, 0.4f), Palette.Wood, "Step");
         People(new[] { -10f, -4f }, new[] { 24f, 30f }, 0f);
         var upstairs = SceneObject.Instantiate(CharacterTemplates.PersonV3, new Vector2(-8f, 6.3f + CharacterSkeletons.HipHeight), 0f);
         upstairs.GetComponent<Skin>()?.SelectPlayerSkinByIndex(1);
@@ -105,10 +105,10 @@ public static class SandboxMaps
     public static void BuildJunkyard()
     {
         Rig(CurrentSceneType.SANDBOX, new Vector2(0, 4f), -45, 45, Palette.SkyDusk, "hills", Color.FromHex("#C98B6B"), Color.FromHex("#8C6A4E"));
-        LevelPieces.Ground(-45, 45, 0f, dirt: Color.FromHex("#6E5A45"));
+        LevelBuildingBlocks.Ground(-45, 45, 0f, dirt: Color.FromHex("#6E5A45"));
         // A wrecked car body and a pile of tyres and crates that can all be dragged about.
-        LevelPieces.Platform(new Vector2(-14f, 1.1f), new Vector2(7f, 2.2f), Color.FromHex("#8A3B32"), "Wreck");
-        LevelPieces.Platform(new Vector2(-14.5f, 2.9f), new Vector2(4f, 1.4f), Color.FromHex("#7A332B"), "Wreck roof");
+        LevelBuildingBlocks.Platform(new Vector2(-14f, 1.1f), new Vector2(7f, 2.2f), Color.FromHex("#8A3B32"), "Wreck");
+        LevelBuildingBlocks.Platform(new Vector2(-14.5f, 2.9f), new Vector2(4f, 1.4f), Color.FromHex("#7A332B"), "Wreck roof");
         for (int i = 0; i < 4; i++) JunkProps.Tyre(new Vector2(-4f + i * 1.3f, 0.6f + (i % 2) * 1.3f));
         for (int i = 0; i < 5; i++) JunkProps.Crate(new Vector2(6f + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.3f));
         JunkProps.Plank(new Vector2(14f, 0.3f), 6f);
@@ -120,11 +120,11 @@ public static class SandboxMaps
     {
         Rig(CurrentSceneType.CREATIVE, new Vector2(0, 5f), -40, 40, Palette.SkyDusk, "mountains", Color.FromHex("#C98B6B"), Color.FromHex("#8C6A4E"));
         // A sunken arena with terraces on both sides.
-        LevelPieces.Ground(-40, -18, 4f);
-        LevelPieces.Ground(-18, -12, 2f);
-        LevelPieces.Ground(-12, 12, 0f, dirt: Color.FromHex("#B08A5A"));
-        LevelPieces.Ground(12, 18, 2f);
-        LevelPieces.Ground(18, 40, 4f);
+        LevelBuildingBlocks.Ground(-40, -18, 4f);
+        LevelBuildingBlocks.Ground(-18, -12, 2f);
+        LevelBuildingBlocks.Ground(-12, 12, 0f, dirt: Color.FromHex("#B08A5A"));
+        LevelBuildingBlocks.Ground(12, 18, 2f);
+        LevelBuildingBlocks.Ground(18, 40, 4f);
         People(new[] { -5f }, new[] { 5f }, 0f);
     }
 
@@ -132,9 +132,9 @@ public static class SandboxMaps
     {
         Rig(CurrentSceneType.CREATIVE, new Vector2(0, 6f), -50, 50, Palette.Sky, "mountains", Color.FromHex("#B58B6A"), Color.FromHex("#9A6A45"));
         var rock = Color.FromHex("#9A6A45");
-        LevelPieces.Ground(-50, -8, 8f, dirt: rock);
-        LevelPieces.Ground(-8, 8, -6f, dirt: rock, grass: false);
-        LevelPieces.Ground(8, 50, 8f, dirt: rock);
+        LevelBuildingBlocks.Ground(-50, -8, 8f, dirt: rock);
+        LevelBuildingBlocks.Ground(-8, 8, -6f, dirt: rock, grass: false);
+        LevelBuildingBlocks.Ground(8, 50, 8f, dirt: rock);
         // A plank bridge over the gorge, loose: it sags and tips under weight.
         JunkProps.Bridge(new Vector2(-8f, 7.8f), new Vector2(8f, 7.8f), 8);
         People(new[] { -20f }, new[] { 20f }, 8f);

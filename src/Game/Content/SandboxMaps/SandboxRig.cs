@@ -84,7 +84,7 @@ public static class SandboxRig
         var spawn = spawnObject.AddComponent<SandboxSpawnOnTap>();
         spawn.selectProductScreen = new PaletteSelection(hud.Palette);
         SceneCleaner? cleaner = null;
-        LevelPieces.Prepared("Cleaner", o =>
+        LevelBuildingBlocks.Prepared("Cleaner", o =>
         {
             cleaner = o.AddComponent<SceneCleaner>();
             cleaner.sandboxSpawnOnTap = spawn;

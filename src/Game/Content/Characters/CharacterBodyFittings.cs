@@ -8,7 +8,7 @@ using Sandbox.Player;
 namespace Game.Content.Characters;
 
 /// <summary>The pieces both body versions share: main capsule, camera target, take-control button, weapon hand.</summary>
-public static class CharacterBodyPieces
+public static class CharacterBodyFittings
 {
     public const string NearUpperArm = "UpperArm_Near", NearForearm = "LowerArm_Near";
     public const string FarUpperArm = "UpperArm_Far", FarForearm = "LowerArm_Far";

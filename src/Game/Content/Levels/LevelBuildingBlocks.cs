@@ -9,7 +9,7 @@ using Sandbox.Limes;
 namespace Game.Content.Levels;
 
 /// <summary>The pieces levels and maps are built from, in metres: ground, platforms, ramps, flags, limes, the finish gate.</summary>
-public static class LevelPieces
+public static class LevelBuildingBlocks
 {
     /// <summary>Bodies are placed by their hips: spawn points stand this high above the ground.</summary>
     public const float SpawnHeight = Characters.CharacterSkeletons.HipHeight;
