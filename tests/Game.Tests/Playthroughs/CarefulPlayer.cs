@@ -74,8 +74,8 @@ public sealed class CarefulPlayer
         {
             lastTrail = game.Played;
             var z = Zombies().FirstOrDefault();
-            Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name : "bare")}"
-                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "") + $"");
+            Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name + (Held.firearmScript is { isInfiniteWeapon: false } f ? " " + f.GetBulletsString() : "") : "bare")}"
+                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0} ({Zombies().Count(o => MathF.Abs(o.At.X - Position.X) < GunRange)} in reach)" : ""));
         }
         if (Character == null || !Character.IsAlive || Character.Status == CharacterStatus.Dead) throw Fail("died");
     }
@@ -174,7 +174,11 @@ public sealed class CarefulPlayer
                 Aim(Vector2.Zero);
                 return true;
             }
-            if (gun && BarrelWithin(backingOff ? BarrelSafeDistance + 0.7f : BarrelSafeDistance) is { } barrel)
+            // A barrel near but out of the line of fire (a zombie shoving it along, its head above it) does not stop
+            // the shooting; one in the line, or at the feet where a first shot from a lowered arm goes, does.
+            float safe = backingOff ? BarrelSafeDistance + 0.7f : BarrelSafeDistance;
+            if (gun && BarrelWithin(safe) is { } barrel
+                && (BarrelInLine(from, to, safe) != null || Vector2.Distance(barrel, me) < BarrelAtFeet))
             {
                 backingOff = true;
                 // A shot that sets off a barrel this near takes the shooter with it: step back from it first.
@@ -202,6 +206,8 @@ public sealed class CarefulPlayer
 
     /// <summary>How near a live barrel the player stands when it fires: a blast blows apart what is within about 6 m.</summary>
     public const float BarrelSafeDistance = 7.5f;
+    /// <summary>How near a barrel lies where a shot from an arm still lowered would find it.</summary>
+    const float BarrelAtFeet = 3f;
 
     Vector2? BarrelWithin(float distance) => BarrelNear(Position, distance);
 
@@ -437,6 +443,32 @@ public sealed class CarefulPlayer
             Frame();
         }
         Keys(false, false);
+    }
+
+    /// <summary>
+    /// One frame of standing ground: the nearest zombie in reach is fought; with none, <paramref name="otherwise"/>
+    /// says which way to walk (-1, 0, +1). True while fighting.
+    /// </summary>
+    public bool Defend(Func<int>? otherwise = null)
+    {
+        bool fighting = Fight();
+        if (!fighting)
+        {
+            int way = otherwise?.Invoke() ?? 0;
+            walking = way;
+            Keys(way < 0, way > 0);
+        }
+        Frame();
+        Set(Key.Space, false);
+        return fighting;
+    }
+
+    /// <summary>A jump on the spot, held for one frame.</summary>
+    public void Hop()
+    {
+        Set(Key.Space, true);
+        Frame();
+        Set(Key.Space, false);
     }
 
     /// <summary>Stands for a while, fighting whatever comes.</summary>
