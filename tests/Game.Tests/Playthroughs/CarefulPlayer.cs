@@ -175,11 +175,14 @@ public sealed class CarefulPlayer
                 return true;
             }
             // A barrel near but out of the line of fire (a zombie shoving it along, its head above it) does not stop
-            // the shooting; one in the line, or at the feet where a first shot from a lowered arm goes, does.
+            // the shooting; one in the line, or at the feet where a first shot from a lowered arm goes, does, and so
+            // does any other live explosive near (a rocket on its way).
             float safe = backingOff ? BarrelSafeDistance + 0.7f : BarrelSafeDistance;
-            if (gun && BarrelWithin(safe) is { } barrel
-                && (BarrelInLine(from, to, safe) != null || Vector2.Distance(barrel, me) < BarrelAtFeet))
+            if (gun && ExplosiveNear(me, safe) is { } near
+                && (near.explosiveType != ExplosiveType.Barrel || BarrelInLine(from, to, safe) != null
+                    || Vector2.Distance(near.Transform.Position, me) < BarrelAtFeet))
             {
+                var barrel = near.Transform.Position;
                 backingOff = true;
                 // A shot that sets off a barrel this near takes the shooter with it: step back from it first.
                 bool away = barrel.X < me.X;
@@ -209,7 +212,6 @@ public sealed class CarefulPlayer
     /// <summary>How near a barrel lies where a shot from an arm still lowered would find it.</summary>
     const float BarrelAtFeet = 3f;
 
-    Vector2? BarrelWithin(float distance) => BarrelNear(Position, distance);
 
     /// <summary>A live barrel the shot from <paramref name="from"/> to <paramref name="to"/> would strike this near the shooter.</summary>
     static Vector2? BarrelInLine(Vector2 from, Vector2 to, float distance)
@@ -225,13 +227,12 @@ public sealed class CarefulPlayer
         return null;
     }
 
-    static Vector2? BarrelNear(Vector2 me, float distance)
+    static Explosive2D? ExplosiveNear(Vector2 me, float distance)
     {
         foreach (var e in SceneObject.FindObjectsOfType<Explosive2D>())
         {
             if (e.HasExploded || e.GetComponent<Weapon>() != null) continue;
-            var at = e.Transform.Position;
-            if (Vector2.Distance(at, me) < distance) return at;
+            if (Vector2.Distance(e.Transform.Position, me) < distance) return e;
         }
         return null;
     }
@@ -461,6 +462,16 @@ public sealed class CarefulPlayer
         Frame();
         Set(Key.Space, false);
         return fighting;
+    }
+
+    /// <summary>One frame of walking that way (-1, 0, +1) with the aim let go: nothing is fought.</summary>
+    public void Walk(int way)
+    {
+        Aim(Vector2.Zero);
+        walking = way;
+        Keys(way < 0, way > 0);
+        Frame();
+        Set(Key.Space, false);
     }
 
     /// <summary>A jump on the spot, held for one frame.</summary>
