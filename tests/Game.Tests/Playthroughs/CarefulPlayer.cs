@@ -474,13 +474,6 @@ public sealed class CarefulPlayer
         Set(Key.Space, false);
     }
 
-    /// <summary>A jump on the spot, held for one frame.</summary>
-    public void Hop()
-    {
-        Set(Key.Space, true);
-        Frame();
-        Set(Key.Space, false);
-    }
 
     /// <summary>Stands for a while, fighting whatever comes.</summary>
     public void Wait(float seconds)
