@@ -122,14 +122,11 @@ public sealed partial class World
                 DestroyContact(id, wake: false);
                 continue;
             }
-            // Against ground and walls (and for fast bodies) the reach is as far as the pair can close in one step,
-            // so nothing passes through them; two moving bodies reach no further than a proxy's margin, as a long
-            // reach would stop bodies that were only passing each other by.
+            // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
+            // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
+            // A far point holds nothing back until the gap closes within a substep.
             var rel = bb.V - ba.V;
-            float closing = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
-            float reach = ba.Type == BodyType.Static || bb.Type == BodyType.Static || ba.Fast || bb.Fast
-                ? closing
-                : MathF.Min(closing, AabbMargin);
+            float reach = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
             reach = MathF.Max(reach, SpeculativeDistance);
             var old = c.M;
             Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);

@@ -254,8 +254,8 @@ public sealed partial class World
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
             var P = p.NormalImpulse * n + p.TangentImpulse * t;
             if (P == Vector2.Zero) continue;
-            var rA = ba.Q.Apply(p.LocalA);
-            var rB = bb.Q.Apply(p.LocalB);
+            var rA = p.RA0;
+            var rB = p.RB0;
             ba.V -= ba.InvMass * P;
             ba.W -= ba.InvInertia * Cross(rA, P);
             bb.V += bb.InvMass * P;
@@ -278,9 +278,11 @@ public sealed partial class World
         for (int k = 0; k < count; k++)
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
-            var rA = ba.Q.Apply(p.LocalA);
-            var rB = bb.Q.Apply(p.LocalB);
-            float s = Vector2.Dot(dc + (rB - p.RB0) - (rA - p.RA0), n) + p.BaseSeparation;
+            // Where the points are now gives the separation; the impulse acts through the anchors of the step's
+            // start, so it stays true to the effective mass worked out for them however far the bodies turn.
+            var rA = p.RA0;
+            var rB = p.RB0;
+            float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
             float bias = 0, massScale = 1, impulseScale = 0;
             if (s > 0) bias = s * invH;
             else if (useBias)
@@ -304,8 +306,8 @@ public sealed partial class World
         for (int k = 0; k < count; k++)
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
-            var rA = ba.Q.Apply(p.LocalA);
-            var rB = bb.Q.Apply(p.LocalB);
+            var rA = p.RA0;
+            var rB = p.RB0;
             var dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
             float vt = Vector2.Dot(dv, t);
             float impulse = -p.TangentMass * vt;
@@ -335,8 +337,8 @@ public sealed partial class World
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
             if (p.RelativeVelocity > -RestitutionThreshold || p.MaxNormalImpulse == 0) continue;
-            var rA = ba.Q.Apply(p.LocalA);
-            var rB = bb.Q.Apply(p.LocalB);
+            var rA = p.RA0;
+            var rB = p.RB0;
             var dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
             float vn = Vector2.Dot(dv, n);
             float impulse = -p.NormalMass * (vn + e * p.RelativeVelocity);
