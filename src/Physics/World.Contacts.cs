@@ -106,21 +106,48 @@ public sealed partial class World
         EndSensorOverlapsOf(shape);
     }
 
+    readonly List<int> contactsToUpdate = new(1024);
+    /// <summary>Contacts with manifold points this step, in the order they were updated (the solver's list).</summary>
+    readonly List<int> constraintIds = new(1024);
+    int updateStamp;
+
+    // Only the contacts of awake bodies are walked; a body woken on the way has its own contacts walked after.
     void UpdateContacts()
     {
-        for (int id = 0; id < contactHigh; id++)
+        updateStamp++;
+        constraintIds.Clear();
+        int scanned = 0;
+        while (scanned < awake.Count)
+        {
+            int end = awake.Count;
+            contactsToUpdate.Clear();
+            for (int i = scanned; i < end; i++)
+            {
+                for (int e = bodies[awake[i]].ContactHead; e >= 0; e = NextEdge(e))
+                {
+                    ref var c = ref contacts[e >> 1];
+                    if (c.UpdateStamp == updateStamp) continue;
+                    c.UpdateStamp = updateStamp;
+                    contactsToUpdate.Add(e >> 1);
+                }
+            }
+            scanned = end;
+            for (int i = 0; i < contactsToUpdate.Count; i++) UpdateContact(contactsToUpdate[i]);
+        }
+    }
+
+    void UpdateContact(int id)
+    {
         {
             ref var c = ref contacts[id];
-            if (!c.Used) continue;
             ref var ba = ref bodies[c.BodyA];
             ref var bb = ref bodies[c.BodyB];
-            if (!ba.Awake && !bb.Awake) continue;
             ref var sa = ref shapes[c.ShapeA];
             ref var sb = ref shapes[c.ShapeB];
             if (!sa.Fat.Overlaps(sb.Fat))
             {
                 DestroyContact(id, wake: false);
-                continue;
+                return;
             }
             // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
             // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
@@ -155,6 +182,7 @@ public sealed partial class World
             {
                 if (!ba.Awake && ba.Type == BodyType.Dynamic) WakeBody(c.BodyA);
                 else if (!bb.Awake && bb.Type == BodyType.Dynamic) WakeBody(c.BodyB);
+                constraintIds.Add(id);
             }
         }
     }

@@ -52,7 +52,7 @@ public sealed partial class World
 
     SolverBody[] solverBodies = new SolverBody[256];
     ContactConstraint[] constraints = new ContactConstraint[1024];
-    int constraintCount;
+    int constraintCount, jointStamp;
 
     /// <summary>The solver slot of a body: its place in the awake set, or the last slot (still, infinitely heavy).</summary>
     int SlotOf(in Body b) => b.Awake ? b.AwakeIndex : awake.Count;
@@ -79,24 +79,27 @@ public sealed partial class World
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
 
         constraintCount = 0;
-        for (int id = 0; id < contactHigh; id++)
+        if (constraints.Length < constraintIds.Count) constraints = new ContactConstraint[Math.Max(constraintIds.Count, constraints.Length * 2)];
+        for (int i = 0; i < constraintIds.Count; i++)
         {
+            int id = constraintIds[i];
             ref var c = ref contacts[id];
             if (!c.Used || !c.Constraint) continue;
-            ref var ba = ref bodies[c.BodyA];
-            ref var bb = ref bodies[c.BodyB];
-            if (!ba.Awake && !bb.Awake) continue;
-            if (constraintCount == constraints.Length) Array.Resize(ref constraints, constraints.Length * 2);
             PrepareContact(ref c, id, ref constraints[constraintCount++]);
         }
+        // The joints of awake bodies, each once.
         activeJoints.Clear();
-        for (int j = 0; j < jointHigh; j++)
+        jointStamp++;
+        for (int i = 0; i < bodyN; i++)
         {
-            ref var jt = ref joints[j];
-            if (!jt.Used) continue;
-            if (!bodies[jt.BodyA].Awake && !bodies[jt.BodyB].Awake) continue;
-            PrepareJoint(ref jt, h);
-            activeJoints.Add(j);
+            for (int e = bodies[awake[i]].JointHead; e >= 0; e = NextJointEdge(e))
+            {
+                ref var jt = ref joints[e >> 1];
+                if (jt.Stamp == jointStamp) continue;
+                jt.Stamp = jointStamp;
+                PrepareJoint(ref jt, h);
+                activeJoints.Add(e >> 1);
+            }
         }
 
         var cons = constraints.AsSpan(0, constraintCount);
