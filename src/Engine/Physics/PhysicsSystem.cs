@@ -43,6 +43,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
     /// </summary>
     public static PhysicsBackendKind DefaultBackend { get; set; } = PhysicsBackends.FromEnvironment();
 
+    /// <summary>The backend a setting names: "core" is our own, anything else (or nothing) the library.</summary>
+    public static PhysicsBackendKind BackendNamed(string? name) => PhysicsBackends.Parse(name);
+
     public PhysicsSystem() : this(DefaultBackend) { }
 
     public PhysicsSystem(PhysicsBackendKind backend)

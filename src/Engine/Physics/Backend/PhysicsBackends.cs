@@ -14,12 +14,14 @@ internal static class PhysicsBackends
         _ => throw new NotSupportedException("the core physics backend is not built yet"),
     };
 
-    /// <summary>"aether" or "core" (any case); anything else, or nothing, is the library.</summary>
-    public static PhysicsBackendKind FromEnvironment(Func<string, string?>? read = null)
+    public static PhysicsBackendKind FromEnvironment() => Parse(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    /// <summary>"aether" or "core" (any case, spaces around ignored); anything else, or nothing, is the library.</summary>
+    public static PhysicsBackendKind Parse(string? value)
     {
-        var value = (read ?? Environment.GetEnvironmentVariable)(EnvironmentVariable);
-        if (string.Equals(value?.Trim(), "core", StringComparison.OrdinalIgnoreCase)) return PhysicsBackendKind.Core;
-        if (!string.IsNullOrWhiteSpace(value) && !string.Equals(value.Trim(), "aether", StringComparison.OrdinalIgnoreCase))
+        var name = value?.Trim();
+        if (string.Equals(name, "core", StringComparison.OrdinalIgnoreCase)) return PhysicsBackendKind.Core;
+        if (!string.IsNullOrEmpty(name) && !string.Equals(name, "aether", StringComparison.OrdinalIgnoreCase))
             Log.Warning($"{EnvironmentVariable}={value} is not a physics backend (aether, core): using aether");
         return PhysicsBackendKind.Aether;
     }
