@@ -117,6 +117,19 @@ public sealed partial class World
         updateStamp++;
         constraintIds.Clear();
         int scanned = 0;
+        if (2 * awake.Count >= bodyCount)
+        {
+            // Most bodies awake: one pass in array order reads the contacts front to back.
+            scanned = awake.Count;
+            for (int id = 0; id < contactHigh; id++)
+            {
+                ref var c = ref contacts[id];
+                if (!c.Used || c.UpdateStamp == updateStamp) continue;
+                if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
+                c.UpdateStamp = updateStamp;
+                UpdateContact(id);
+            }
+        }
         while (scanned < awake.Count)
         {
             int end = awake.Count;
@@ -155,20 +168,16 @@ public sealed partial class World
             var rel = bb.V - ba.V;
             float reach = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
             reach = MathF.Max(reach, SpeculativeDistance);
-            var old = c.M;
+            int oldCount = c.M.PointCount;
+            uint id0 = c.M.P0.Id, id1 = c.M.P1.Id;
+            float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
             Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
             // Warm start from last step's impulses where the same features touch.
             for (int i = 0; i < c.M.PointCount; i++)
             {
                 ref var p = ref c.M[i];
-                for (int j = 0; j < old.PointCount; j++)
-                {
-                    ref var o = ref old[j];
-                    if (o.Id != p.Id) continue;
-                    p.NormalImpulse = o.NormalImpulse;
-                    p.TangentImpulse = o.TangentImpulse;
-                    break;
-                }
+                if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
+                else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
             }
             bool wasTouching = c.Touching;
             c.Constraint = c.M.PointCount > 0;
