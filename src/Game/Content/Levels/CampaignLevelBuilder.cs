@@ -11,7 +11,6 @@ using Game.Content.Templates;
 using Sandbox.Character;
 using Sandbox.Levels;
 using Sandbox.Limes;
-using Sandbox.Player;
 using Sandbox.Product;
 using static Game.Content.Kit.Spawners;
 

@@ -1,13 +1,8 @@
 using Engine.Core;
-using Engine.Localization;
-using Engine.UI;
 using Game.Content.Hud;
 using Game.Content.Templates.Weapons;
 using Sandbox.Character;
-using Sandbox.GameTutorial;
-using Sandbox.Levels;
 using Sandbox.Player;
-using Sandbox.UI;
 using Sandbox.Finish;
 
 namespace Game.Content.Levels;

@@ -8,7 +8,6 @@ using Game.Content.Kit;
 using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.Character;
-using Sandbox.Player;
 using Sandbox.Product;
 using static Game.Content.Kit.Blocks;
 using static Game.Content.Kit.Spawners;

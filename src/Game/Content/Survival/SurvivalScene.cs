@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Art;

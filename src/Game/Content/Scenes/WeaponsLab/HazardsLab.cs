@@ -1,13 +1,9 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Hud;
 using Game.Content.Kit;
 using Game.Content.Templates;
-using Sandbox.Character;
-using Sandbox.Player;
 using Sandbox.Product;
 using static Game.Content.Kit.Blocks;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Art;
-using Game.Content.Kit;
 using Game.Content.Templates;
 using Sandbox.Character;
 using static Game.Content.Kit.Blocks;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Characters;
 using Game.Content.Hud;
@@ -9,7 +7,6 @@ using Game.Content.Kit;
 using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.Character;
-using Sandbox.Player;
 using Sandbox.Product;
 using Sandbox.Weapons;
 using static Game.Content.Kit.Spawners;
