@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Limbfall.Physics;
+
+/// <summary>One touching contact as the solver walks it: solver body slots, the normal, and its points.</summary>
+internal struct ContactConstraint
+{
+    public int A, B, Contact;
+    public Vector2 Normal;
+    public float Friction, Restitution;
+    public int PointCount;
+    public bool AgainstStatic;
+    public ConstraintPoint P0, P1;
+}
