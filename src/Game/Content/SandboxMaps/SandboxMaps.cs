@@ -46,15 +46,25 @@ public static class SandboxMaps
         host.Scenes.Register(Canyon, _ => BuildCanyon());
     }
 
+    const float Floor = -12f, Top = 40f, Roof = Top + 2f, BoundThickness = 6f;
+
     static SandboxRig.Parts Rig(CurrentSceneType type, Vector2 view, float minX, float maxX, Color sky, string backdrop, Color far, Color near)
     {
         SceneTypeManager.Instance.NewSceneType(type);
-        var parts = SandboxRig.Build(view, (minX, maxX, -12f, 40f), sky);
+        var parts = SandboxRig.Build(view, (minX, maxX, Floor, Top), sky);
         ParallaxBackdrop.Build(backdrop, far, near, minX, maxX, 0f, parts.Camera.Transform);
-        LevelBuildingBlocks.Wall(new Vector2(minX + 0.5f, 10f), new Vector2(1f, 24f));
-        LevelBuildingBlocks.Wall(new Vector2(maxX - 0.5f, 10f), new Vector2(1f, 24f));
+        // A closed box: a blast or a fling sends light bodies far faster than any wall is high, so the
+        // walls run up past the view's top to a roof just out of sight. They are ground: a weapon lying
+        // about passes through bodies, not through these, and the finger cannot pull them loose. They are
+        // thicker than two steps of the fastest body, so nothing thrown ends up through them; one metre shows.
+        float height = Roof + BoundThickness - Floor;
+        Bound(new Vector2(minX + 1f - BoundThickness * 0.5f, Floor + height * 0.5f), new Vector2(BoundThickness, height));
+        Bound(new Vector2(maxX - 1f + BoundThickness * 0.5f, Floor + height * 0.5f), new Vector2(BoundThickness, height));
+        Bound(new Vector2((minX + maxX) * 0.5f, Roof + BoundThickness * 0.5f), new Vector2(maxX - minX, BoundThickness));
         return parts;
     }
+
+    static void Bound(Vector2 center, Vector2 size) => LevelBuildingBlocks.Platform(center, size, Palette.Concrete, "Wall");
 
     public static void BuildFlat()
     {
