@@ -97,4 +97,117 @@ public class MapPlaythroughTests : PlayHost
         Step(250);
         Report(map, scene);
     }
+
+    /// <summary>The map's own free person nearest the middle of the view, as a player picks one to play with.</summary>
+    static CharacterBehaviour PersonInView()
+    {
+        var middle = Engine.Rendering.Camera.Main!.Transform.Position;
+        return MapEditor.FreePeople().OrderBy(c => Vector2.Distance(MapEditor.BodyOf(c), middle)).FirstOrDefault()
+            ?? throw new PlaythroughFailed("no free person on the map");
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void APersonIsGrabbed_LiftedAndFlung_AndLandsInsideTheMap(string scene)
+    {
+        var map = Open(scene);
+        var person = PersonInView();
+        var drag = SceneObject.FindFirstObjectOfType<Sandbox.Drag.DragRigidbody2D>()!;
+        var torso = person.SceneObject.GetComponentsInChildren<RigidBody2D>().First(b => b.SceneObject.Name == "Torso");
+        var start = torso.WorldCenterOfMass;
+        // Up three metres slowly, held there, then a fast sweep towards the middle of the map and let go.
+        var up = start + new Vector2(0, 3f);
+        float towards = MathF.Sign(-start.X == 0 ? 1 : -start.X);
+        var cam = Engine.Rendering.Camera.Main!;
+        Input.MovePointer(cam.WorldToScreen(start));
+        Step(1);
+        Input.PressPointer();
+        Step(2);
+        Assert.True(drag.DraggedBody != null, $"{scene}: a press on the person's torso grabbed nothing");
+        Assert.True(drag.characterDrag, $"{scene}: the grabbed person did not go limp");
+        Assert.DoesNotContain(Mode.takeButtons, b => b.IsLive() && b.controlButton!.SceneObject.ActiveSelf);
+        for (int i = 1; i <= 30; i++) { Input.MovePointer(cam.WorldToScreen(Vector2.Lerp(start, up, i / 30f))); Step(1); }
+        Step(15);
+        float lifted = torso.WorldCenterOfMass.Y - start.Y;
+        var fling = up + new Vector2(towards * 5f, 1.5f);
+        for (int i = 1; i <= 5; i++) { Input.MovePointer(cam.WorldToScreen(Vector2.Lerp(up, fling, i / 5f))); Step(1); }
+        Input.ReleasePointer();
+        Step(1);
+        float speed = torso.Velocity.Length();
+        var released = torso.WorldCenterOfMass;
+        Step(200);
+        float flown = MathF.Abs(torso.WorldCenterOfMass.X - start.X);
+        output.WriteLine($"{scene}: lifted {lifted:0.0} m, let go at {speed:0.0} m/s, landed {flown:0.0} m from where it stood");
+        Assert.True(lifted > 2f, $"{scene}: the person rose {lifted:0.0} m under the finger");
+        Assert.True(speed > 6f, $"{scene}: the person was let go at {speed:0.0} m/s");
+        Assert.True(flown > 3f, $"{scene}: the fling carried the person {flown:0.0} m");
+        Assert.Contains(Mode.takeButtons, b => b.IsLive() && b.controlButton!.SceneObject.ActiveSelf);
+        Report(map, scene);
+    }
+
+    GameModeController Mode => GameModeController.Instance!;
+
+    [Theory, MemberData(nameof(Maps))]
+    public void UndoTakesTheLastThingPlaced_ClearTakesTheRest_AndTheMapsOwnPeopleStay(string scene)
+    {
+        var map = Open(scene);
+        var own = MapEditor.FreePeople().ToList();
+        var cleaner = map.Cleaner;
+        Assert.False(cleaner.deleteObjectsButton!.Enabled);
+        var placed = new List<SceneObject>();
+        // A person, a crate and a pistol: the first free entry of each kind, wherever the palette holds it.
+        foreach (var kind in new[] { EnSpawnObjectType.CHARACTER, EnSpawnObjectType.INTERACTIVE_OBJECT, EnSpawnObjectType.WEAPON })
+        {
+            var (tab, index, entry) = map.Entries().First(e => e.Entry.spawnObjectType == kind && e.Entry.priceType == EnPriceType.FREE);
+            var o = map.Spawn(tab, index, SkyPoint(placed.Count * 3));
+            Assert.True(o != null, $"{scene}: {entry} was not placed");
+            placed.Add(o!);
+            CloseHelpPanels();
+            Step(30);
+        }
+        Assert.True(cleaner.deleteObjectsButton.Enabled && cleaner.deleteLastObjectsButton!.Enabled);
+
+        Tap(cleaner.deleteLastObjectsButton);
+        Step(2);
+        Assert.False(placed[2].IsLive(), $"{scene}: Undo left the last thing placed");
+        Assert.True(placed[0].IsLive() && placed[1].IsLive(), $"{scene}: Undo took more than the last thing");
+
+        Tap(cleaner.deleteObjectsButton);
+        Step(2);
+        Assert.DoesNotContain(placed, o => o.IsLive());
+        Assert.Empty(cleaner.objectsInScene);
+        Assert.False(cleaner.deleteObjectsButton.Enabled || cleaner.deleteLastObjectsButton.Enabled);
+        Assert.All(own, c => Assert.True(c.IsLive() && c.Status == CharacterStatus.Alive, $"{scene}: Clear took the map's own {c.Name}"));
+        Step(50);
+        Report(map, scene);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void APersonIsTakenOverThroughItsIcon_AndWalkedFiveMetresWithTheKeys(string scene)
+    {
+        var map = Open(scene);
+        var person = PersonInView();
+        var icon = MapEditor.IconOf(person) ?? throw new PlaythroughFailed($"{scene}: {person.Name} has no take-control icon");
+        Assert.True(icon.SceneObject.ActiveInHierarchy, $"{scene}: the take-control icon is not shown");
+        TapWorld(icon.Transform.Position);
+        CloseHelpPanels();
+        Assert.Same(person, Mode.controlledCharacter);
+        Assert.Equal(CharacterControlType.Player, person.ControlType);
+        Assert.Equal(GameMode.Campagn, Mode.gameMode);
+
+        // Away from the map's zombies, which stand on the right.
+        var player = new CarefulPlayer(this, scene);
+        float from = MapEditor.BodyOf(person).X;
+        try { player.WalkTo(from - 5.5f, seconds: 15f); }
+        catch (PlaythroughFailed)
+        {
+            foreach (var line in player.Trail) output.WriteLine(line);
+            throw;
+        }
+        player.LetGo();
+        Step(25);
+        output.WriteLine($"{scene}: walked {from - player.X:0.0} m in {Played:0.0} s, health {player.Health}");
+        Assert.True(from - player.X >= 5f, $"{scene}: the person walked {from - player.X:0.0} m");
+        Assert.Equal(100, player.Health);
+        Report(map, scene);
+    }
 }
