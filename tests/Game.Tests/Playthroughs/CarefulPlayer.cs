@@ -75,7 +75,8 @@ public sealed class CarefulPlayer
             lastTrail = game.Played;
             var z = Zombies().FirstOrDefault();
             Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name : "bare")}"
-                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "") + $"");
+                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "")
+                      + (BarrelNear(Position, 12f) is { } b ? $"  barrel at {b.X:0.0},{b.Y:0.0}" : ""));
         }
         if (Character == null || !Character.IsAlive || Character.Status == CharacterStatus.Dead) throw Fail("died");
     }
@@ -411,6 +412,33 @@ public sealed class CarefulPlayer
             Frame();
         }
         Keys(false, false);
+    }
+
+    /// <summary>
+    /// For a while, keeps at least <paramref name="distance"/> from the nearest zombie by walking away from it,
+    /// as a player does who has thrown or laid something and lets it work.
+    /// </summary>
+    public void KeepAway(float distance, float seconds)
+    {
+        LetGo();
+        float since = game.Played;
+        while (game.Played - since < seconds)
+        {
+            var z = Zombies().FirstOrDefault();
+            bool away = z.Zombie != null && MathF.Abs(z.At.X - X) < distance;
+            bool right = z.Zombie != null && z.At.X < X;
+            Keys(away && !right, away && right);
+            Frame();
+        }
+        Keys(false, false);
+    }
+
+    /// <summary>Stands, hands off the sticks, until <paramref name="until"/> holds or the time is up.</summary>
+    public void StandUntil(Func<bool> until, float seconds)
+    {
+        LetGo();
+        float since = game.Played;
+        while (!until() && game.Played - since < seconds) Frame();
     }
 
     void Press(Key k)
