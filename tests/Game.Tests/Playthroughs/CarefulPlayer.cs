@@ -92,6 +92,7 @@ public sealed class CarefulPlayer
     /// <summary>The arrows held toward a direction: the eight ways they point.</summary>
     void Aim(Vector2 dir)
     {
+        LiftThumb();
         const float diagonal = 0.4142f; // tan 22.5°
         bool any = dir != Vector2.Zero;
         float ax = MathF.Abs(dir.X), ay = MathF.Abs(dir.Y);
@@ -102,6 +103,51 @@ public sealed class CarefulPlayer
     }
 
     bool backingOff;
+    bool thumbOnStick;
+
+    /// <summary>
+    /// A thumb on the on-screen aim stick, steering the held gun onto <paramref name="target"/>: any angle, where
+    /// the arrows give eight. The hand does not point quite where the stick does, so the thumb follows the barrel
+    /// it sees, as a player corrects the aim. It stays down (the gun keeps firing) until the arrows take over or
+    /// <see cref="LiftThumb"/>.
+    /// </summary>
+    void Thumb(Vector2 target)
+    {
+        var stick = AimStick();
+        var gun = Held?.GetComponentInChildren<FirearmWeapon>();
+        if (stick == null || gun == null) { LiftThumb(); return; }
+        foreach (var k in new[] { Key.RightArrow, Key.LeftArrow, Key.UpArrow, Key.DownArrow }) Set(k, false);
+        var muzzle = gun.Transform.Position;
+        var wanted = target - muzzle;
+        float want = MathF.Atan2(wanted.Y, wanted.X);
+        var rt = stick.RectTransform;
+        var centre = rt.LocalToScreenPoint(rt.Rect.Center)!.Value;
+        var edge = rt.LocalToScreenPoint(rt.Rect.Center + new Vector2(rt.Rect.Size.X * 0.5f, 0))!.Value;
+        float radius = Vector2.Distance(centre, edge);
+        if (!thumbOnStick)
+        {
+            game.Input.MovePointer(centre);
+            game.Input.PressPointer();
+            thumbOnStick = true;
+            thumbAngle = want;
+            return;
+        }
+        // A shot leaves along the muzzle's own x axis.
+        float error = want - gun.Transform.Rotation * MathF.PI / 180f;
+        error = MathF.IEEERemainder(error, 2 * MathF.PI);
+        if (MathF.Abs(error) < 0.8f) thumbAngle += 0.3f * error;
+        else thumbAngle = want;
+        game.Input.MovePointer(centre + new Vector2(MathF.Cos(thumbAngle), MathF.Sin(thumbAngle)) * radius * 0.9f);
+    }
+
+    float thumbAngle;
+
+    void LiftThumb()
+    {
+        if (!thumbOnStick) return;
+        game.Input.ReleasePointer();
+        thumbOnStick = false;
+    }
 
     static Engine.UI.Joystick? AimStick() =>
         SceneObject.FindObjectsOfType<Engine.UI.Joystick>().FirstOrDefault(j => j.Name == "Aim stick" && j.SceneObject.ActiveInHierarchy);
@@ -158,6 +204,13 @@ public sealed class CarefulPlayer
         }
         bool gun = weapon.hasGun;
         float reach = gun ? GunRange : BladeRange * 3f;
+        if (gun && weapon.weaponType == WeaponType.Gun && BarrelToShoot(weapon.Transform.Position) is { } shot)
+        {
+            Keys(shot.StepBack && shot.At.X > me.X, shot.StepBack && shot.At.X < me.X);
+            if (shot.StepBack) Aim(Vector2.Zero);
+            else Thumb(shot.At);
+            return true;
+        }
         foreach (var (_, at) in Zombies())
         {
             var d = at - me;
@@ -216,6 +269,32 @@ public sealed class CarefulPlayer
             if (e == null || e.HasExploded || e.GetComponent<Weapon>() != null) continue;
             var at = e.Transform.Position;
             if (Vector2.Distance(at, from) < distance) return at;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A live barrel worth a shot from here: one with a zombie beside it (the level's lesson: it takes them with
+    /// it), or one left standing in the way ahead, which a careful player sets off from afar rather than push
+    /// it along. Nearer than a blast reaches, the player first steps back from it.
+    /// </summary>
+    (Vector2 At, bool StepBack)? BarrelToShoot(Vector2 muzzle)
+    {
+        var me = Position;
+        var zombies = Zombies();
+        foreach (var e in SceneObject.FindObjectsOfType<Explosive2D>())
+        {
+            if (e.HasExploded || e.GetComponent<Weapon>() != null || e.GetComponent<DamageReciever>() == null) continue;
+            var at = e.Transform.Position;
+            float dx = at.X - me.X;
+            if (MathF.Abs(dx) > GunRange || MathF.Abs(at.Y - me.Y) > 4f) continue;
+            bool beside = zombies.Any(z => Vector2.Distance(z.At, at) < e.explosionRadius - 1f);
+            bool inTheWay = MathF.Sign(dx) == walking && MathF.Abs(dx) < BarrelSafeDistance + 2f;
+            if (!beside && !inTheWay) continue;
+            if (Physics2D.RayCast(muzzle, Vector2.Normalize(at - muzzle), Vector2.Distance(muzzle, at), 1 << GameLayers.Ground)) continue;
+            // A zombie nearer than the barrel is fought first.
+            if (zombies.Any(z => MathF.Abs(z.At.X - me.X) < MathF.Abs(dx) && MathF.Abs(z.At.Y - me.Y) < 3f)) return null;
+            return (at, Vector2.Distance(at, me) < BarrelSafeDistance);
         }
         return null;
     }

@@ -45,11 +45,12 @@ public class ObjectPlaythroughTests(ITestOutputHelper output) : PlayHost
     {
         var entry = PropTemplates.All.Single(p => p.Key == key);
         var player = Armed(entry.DisplayName);
-        // The prop stands on a stack at chest height with the zombie behind it, so the shots meet the prop first.
+        // The prop stands on a stack at chest height with the zombie behind it, so the shots meet the prop first,
+        // and far enough back that its shoulder does not shove the prop off.
         float at = player.X + 9f;
         Game.Content.Levels.LevelBuildingBlocks.Platform(new Vector2(at, 1.1f), new Vector2(1.6f, 2.2f));
         var prop = Arena.Place(entry.Template, at, 3.4f);
-        var zombie = Arena.Zombie(at + 1.8f);
+        var zombie = Arena.Zombie(at + 2.6f);
         var hp = prop.GetComponent<DamageReciever>()!;
         int before = hp.currentHP;
         bool explosive = prop.GetComponent<Explosive2D>() != null;
