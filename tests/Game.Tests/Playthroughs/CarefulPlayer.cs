@@ -56,6 +56,9 @@ public sealed class CarefulPlayer
     /// <summary>Asked once a frame: true ends the walk (the finish reached, the waves over).</summary>
     public Func<bool>? Done;
 
+    /// <summary>Called after every frame, whatever the player is doing: a test's eye on the scene.</summary>
+    public Action? Watch;
+
     public PlaythroughFailed Fail(string what) => new($"{where}: {what} at x {X:0.0}, health {Health}");
 
     /// <summary>Where the player was every half second: read when a run fails.</summary>
@@ -66,6 +69,7 @@ public sealed class CarefulPlayer
     void Frame()
     {
         game.Step(1);
+        Watch?.Invoke();
         game.CloseHelpPanels();
         var c = find();
         if (c != null) Character = c;
