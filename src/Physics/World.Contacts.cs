@@ -9,7 +9,7 @@ public sealed partial class World
 {
     internal Contact[] contacts;
     int contactHigh, freeContact = -1, contactCount;
-    readonly Dictionary<ulong, int> pairs = new();
+    readonly PairMap pairs = new();
 
     public readonly List<ContactBegin> BeginEvents = new(256);
     public readonly List<ContactEnd> EndEvents = new(256);
@@ -40,7 +40,7 @@ public sealed partial class World
         };
         Link(id, 0, sa.Body);
         Link(id, 1, sb.Body);
-        pairs.Add(key, id);
+        pairs.Set(key, id);
         contactCount++;
     }
 
