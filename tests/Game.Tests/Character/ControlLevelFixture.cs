@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Game.Content.Scenes;
 using Sandbox.Character;
 using Sandbox.Player;
+using Game.Content.Labs;
 
 namespace Game.Tests.Character;
 

@@ -9,8 +9,9 @@ using Game.Content.Templates.Weapons;
 using Sandbox.Character;
 using Sandbox.Player;
 using Sandbox.Product;
+using Game.Content.Scenes;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A small level to play the controls on: ground with platforms, a pistol at the start, a checkpoint flag

@@ -8,8 +8,9 @@ using Game.Content.Templates;
 using Sandbox.Character;
 using Sandbox.Player;
 using Sandbox.Product;
+using Game.Content.Scenes;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>The hazard corner on its own: the player starts on the left of it with the control level's HUD.</summary>
 public static class HazardsLab

@@ -6,7 +6,7 @@ using Game.Content.Art;
 using Game.Content.Templates;
 using Sandbox.Character;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>
 /// The weapons lab's hazard corner, laid out on the ground (y 0) from <c>fromX</c> rightwards: a car parked

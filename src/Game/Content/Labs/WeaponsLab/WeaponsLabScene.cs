@@ -11,8 +11,9 @@ using Sandbox.Character;
 using Sandbox.Player;
 using Sandbox.Product;
 using Sandbox.Weapons;
+using Game.Content.Scenes;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>
 /// A test map for the weapons: a rack with one of every weapon, a row of explosive barrels and a gas tank,
