@@ -7,7 +7,7 @@ internal struct Contact
     public Manifold M;
     public float Friction, Restitution;
     public ulong Key;
-    public int StayStamp;
+    public int StayStamp, UpdateStamp;
     // Links in each body's list of contacts: edge = contact * 2 + side.
     public int NextA, PrevA, NextB, PrevB;
 }

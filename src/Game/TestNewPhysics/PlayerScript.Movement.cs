@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Timing;
 using Sandbox.Character;
 
 public sealed partial class PlayerScript

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Hud;
+using Game.Content.Kit;
 using Game.Content.Templates;
 using Sandbox.Character;
 using Sandbox.Currency;
@@ -342,9 +342,9 @@ public static class SurvivalScene
     /// <summary>Distant hills and a skyline behind the arena, each layer trailing the camera by its depth.</summary>
     static void Backdrop()
     {
-        var far = Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3));
-        var ruins = Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)));
-        var near = Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5));
+        var far = Sprites.Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3));
+        var ruins = Sprites.Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)));
+        var near = Sprites.Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5));
         // Three tiles side by side, so no layer shows its end whichever way the camera goes.
         for (int i = -1; i <= 1; i++)
         {
@@ -352,12 +352,6 @@ public static class SurvivalScene
             Layer("Ruins", ruins, new Vector2(i * 48f, 2f), 4f, -25, 0.6f);
             Layer("Near hills", near, new Vector2(i * 36f, 0.5f), 3f, -20, 0.3f);
         }
-    }
-
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!Art.TryGetValue(key, out var s)) Art[key] = s = make();
-        return s;
     }
 
     static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order, float depth)
@@ -375,31 +369,8 @@ public static class SurvivalScene
     }
 
     // Drawn once per process: a restart or the next level reuses the arena's pictures.
-    static readonly Dictionary<string, Sprite> Art = new();
+    static readonly SpriteCache Sprites = new();
 
-    static Sprite BlockArt(string name, Vector2 size, Color top, Color body)
-    {
-        if (Art.TryGetValue(name, out var cached)) return cached;
-        // One scale for both sides, kept within the texture limits, so long blocks are not stretched.
-        float ppu = MathF.Min(20f, MathF.Min(2048f / size.X, 1024f / size.Y));
-        int w = Math.Max(8, (int)(size.X * ppu)), h = Math.Max(8, (int)(size.Y * ppu));
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 8f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
-        return Art[name] = p.ToSprite(new Vector2(0.5f, 0.5f), ppu);
-    }
-
-    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
-    {
-        var size = max - min;
-        var o = new SceneObject(name);
-        o.Transform.Position = (min + max) * 0.5f;
-        o.Layer = layer < 0 ? GameLayers.Ground : layer;
-        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        o.AddComponent<BoxCollider2D>().Size = size;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = BlockArt(name, size, top, body);
-        r.SortingOrder = -5;
-    }
+    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = GameLayers.Ground) =>
+        Blocks.Block(name, min, max, top, body, BlockLook.Arena, layer);
 }
