@@ -51,6 +51,7 @@ public sealed partial class World
     static double Ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     SolverBody[] solverBodies = new SolverBody[256];
+    BodyStep[] bodySteps = new BodyStep[256];
     ContactConstraint[] constraints = new ContactConstraint[1024];
     int constraintCount, jointStamp;
 
@@ -67,14 +68,26 @@ public sealed partial class World
         var jointSoft = Softness.Make(JointHertz, JointDampingRatio, h);
 
         int bodyN = awake.Count;
-        if (solverBodies.Length < bodyN + 1) solverBodies = new SolverBody[Math.Max(bodyN + 1, solverBodies.Length * 2)];
+        if (solverBodies.Length < bodyN + 1)
+        {
+            solverBodies = new SolverBody[Math.Max(bodyN + 1, solverBodies.Length * 2)];
+            bodySteps = new BodyStep[solverBodies.Length];
+        }
         var sb = solverBodies;
+        var steps = bodySteps;
+        var g = Gravity;
         for (int i = 0; i < bodyN; i++)
         {
             ref var b = ref bodies[awake[i]];
             b.Center0 = b.Center;
             b.Q0 = b.Q;
             sb[i] = new SolverBody { V = b.V, W = b.W, InvMass = b.InvMass, InvInertia = b.InvInertia, Q = b.Q };
+            steps[i] = new BodyStep
+            {
+                Dynamic = b.Type == BodyType.Dynamic,
+                DV = h * (b.InvMass * b.Force + b.GravityScale * g), DW = h * b.InvInertia * b.Torque,
+                LinearKeep = 1f / (1f + h * b.LinearDamping), AngularKeep = 1f / (1f + h * b.AngularDamping),
+            };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
 
@@ -103,20 +116,19 @@ public sealed partial class World
         }
 
         var cons = constraints.AsSpan(0, constraintCount);
-        var g = Gravity;
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         for (int sub = 0; sub < n; sub++)
         {
             // Velocities.
             for (int i = 0; i < bodyN; i++)
             {
-                ref var b = ref bodies[awake[i]];
-                if (b.Type != BodyType.Dynamic) continue;
+                ref var st = ref steps[i];
+                if (!st.Dynamic) continue;
                 ref var s = ref sb[i];
-                var v = s.V + h * (b.InvMass * b.Force + b.GravityScale * g);
-                float w = s.W + h * b.InvInertia * b.Torque;
-                v *= 1f / (1f + h * b.LinearDamping);
-                w *= 1f / (1f + h * b.AngularDamping);
+                var v = s.V + st.DV;
+                float w = s.W + st.DW;
+                v *= st.LinearKeep;
+                w *= st.AngularKeep;
                 float v2 = v.LengthSquared();
                 if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
                 w = Math.Clamp(w, -maxTurn, maxTurn);
@@ -125,7 +137,8 @@ public sealed partial class World
             }
             for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
             for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
-            for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
+            for (int it = 0; it < JointIterations; it++)
+                for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             for (int i = 0; i < cons.Length; i++)
             {
                 ref var c = ref cons[i];

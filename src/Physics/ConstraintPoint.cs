@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Limbfall.Physics;
+
+/// <summary>One point of a contact constraint.</summary>
+internal struct ConstraintPoint
+{
+    /// <summary>The point from each centre of mass at the start of the step (world axes), and in each body's frame.</summary>
+    public Vector2 RA0, RB0, LocalA, LocalB;
+    public float BaseSeparation, NormalMass, TangentMass;
+    public float NormalImpulse, TangentImpulse, MaxNormalImpulse, RelativeVelocity;
+}
