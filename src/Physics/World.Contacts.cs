@@ -146,12 +146,13 @@ public sealed partial class World
                     break;
                 }
             }
-            bool wasTouching = c.Touching;
+            bool wasTouching = c.Touching, wasConstraint = c.Constraint;
             c.Constraint = c.M.PointCount > 0;
             bool touching = false;
             for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
             c.Touching = touching;
-            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id));
+            if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
+            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, old, wasConstraint)));
             else if (!touching && wasTouching) EndEvents.Add(new ContactEnd(c.ShapeA, c.ShapeB));
             // An awake body reaching a sleeping group wakes it.
             if (c.Constraint)

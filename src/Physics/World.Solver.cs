@@ -267,6 +267,8 @@ public sealed partial class World
         }
         if (ba.Type == BodyType.Dynamic) { ba.V = vA; ba.W = wA; }
         if (bb.Type == BodyType.Dynamic) { bb.V = vB; bb.W = wB; }
+        // The relax pass ends a substep: what is accumulated now is what the substep applied.
+        if (!useBias) for (int k = 0; k < c.M.PointCount; k++) { ref var p = ref c.M[k]; p.TotalNormalImpulse += p.NormalImpulse; p.TotalTangentImpulse += p.TangentImpulse; }
     }
 
     void ApplyRestitution(ref Contact c)
@@ -292,6 +294,7 @@ public sealed partial class World
             impulse = next - p.NormalImpulse;
             p.NormalImpulse = next;
             p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, impulse);
+            p.TotalNormalImpulse += impulse;
             var P = impulse * n;
             vA -= mA * P; wA -= iA * Cross(rA, P);
             vB += mB * P; wB += iB * Cross(rB, P);
