@@ -1,4 +1,5 @@
 using System.Buffers;
+using Engine.Physics.Backend;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Physics.Backend;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Engine.Physics;
 
-internal enum ContactPhase : byte { Begin, Stay, End }
+
 
 /// <summary>A contact change gathered for delivery. Geometry is stored as the library reports it (normal from A to B).</summary>
 internal struct ContactEvent

@@ -1,0 +1,3 @@
+namespace Engine.Physics.Backend;
+
+internal enum ShapeGeometryKind : byte { Circle, Capsule, Polygon, Segment, Chain }
