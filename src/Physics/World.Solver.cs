@@ -30,6 +30,7 @@ public sealed partial class World
             EndEvents.Clear();
             SensorBeginEvents.Clear();
             SensorEndEvents.Clear();
+            ApplyRefilters();
             UpdatePairs();
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             UpdateContacts();

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Limbfall.Physics;
+
+// Read access for a host that keeps its own objects over the world's: the shapes and joints of a body, the
+// contacts and joints in the world, and waking what a body touches. Plus the deferred refilter.
+public sealed partial class World
+{
+    readonly List<int> refilterQueue = new();
+
+    /// <summary>Walks a body's shapes: pass -1 to start; returns -1 at the end.</summary>
+    public int NextBodyShape(int body, int shape) => shape < 0 ? bodies[body].ShapeHead : shapes[shape].Next;
+
+    /// <summary>Adds the joints on a body (either side).</summary>
+    public void GetBodyJoints(int body, List<int> into)
+    {
+        for (int e = bodies[body].JointHead; e >= 0; e = NextJointEdge(e)) into.Add(e >> 1);
+    }
+
+    /// <summary>Wakes every body that has a contact with this one (touching or not).</summary>
+    public void WakeContacting(int body) => WakeTouching(body);
+
+    /// <summary>Contact ids run below this (some may be free: see <see cref="IsContactValid"/>).</summary>
+    public int ContactIdLimit => contactHigh;
+
+    /// <summary>Joint ids run below this (some may be free: see <see cref="IsJointValid"/>).</summary>
+    public int JointIdLimit => jointHigh;
+
+    public JointKind GetJointKind(int joint) => joints[joint].Def.Kind;
+    public int GetJointUserData(int joint) => joints[joint].Def.UserData;
+
+    /// <summary>A joint's two anchors in world space (a target joint's second is its target).</summary>
+    public void GetJointAnchors(int joint, out Vector2 a, out Vector2 b)
+    {
+        ref var j = ref joints[joint];
+        ref var ba = ref bodies[j.BodyA];
+        a = ba.Origin + ba.Q.Apply(j.Def.LocalAnchorA);
+        if (j.Def.Kind == JointKind.Target) { b = j.Def.Target; return; }
+        ref var bb = ref bodies[j.BodyB];
+        b = bb.Origin + bb.Q.Apply(j.Def.LocalAnchorB);
+    }
+
+    public bool IsShapeValid(int shape) => shape >= 0 && shape < shapeHigh && shapes[shape].Used;
+
+    void QueueRefilter(int shape)
+    {
+        if (!refilterQueue.Contains(shape)) refilterQueue.Add(shape);
+    }
+
+    // Ends the queued shapes' contacts that the filters now refuse (inside the step, so their ends are step events).
+    void ApplyRefilters()
+    {
+        if (refilterQueue.Count == 0) return;
+        for (int i = 0; i < refilterQueue.Count; i++)
+        {
+            int shape = refilterQueue[i];
+            if (!shapes[shape].Used) continue;
+            int body = shapes[shape].Body;
+            int edge = bodies[body].ContactHead;
+            while (edge >= 0)
+            {
+                int next = NextEdge(edge);
+                int id = edge >> 1;
+                ref var c = ref contacts[id];
+                if ((c.ShapeA == shape || c.ShapeB == shape) && !StillAllowed(c.ShapeA, c.ShapeB)) DestroyContact(id, wake: true);
+                edge = next;
+            }
+        }
+        refilterQueue.Clear();
+    }
+
+    bool StillAllowed(int a, int b) =>
+        Filter(a, b) && !JoinedWithoutCollision(shapes[a].Body, shapes[b].Body) && (ShouldCollide == null || ShouldCollide(a, b));
+}
