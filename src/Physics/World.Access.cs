@@ -40,6 +40,9 @@ public sealed partial class World
         b = bb.Origin + bb.Q.Apply(j.Def.LocalAnchorB);
     }
 
+    public float GetLinearDamping(int body) => bodies[body].LinearDamping;
+    public float GetAngularDamping(int body) => bodies[body].AngularDamping;
+
     public bool IsShapeValid(int shape) => shape >= 0 && shape < shapeHigh && shapes[shape].Used;
 
     void QueueRefilter(int shape)

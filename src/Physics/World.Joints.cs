@@ -62,12 +62,21 @@ public sealed partial class World
     public float GetJointAngle(int id)
     {
         ref var j = ref joints[id];
-        return RelativeAngle(bodies[j.BodyB].Q, bodies[j.BodyA].Q) - j.Def.ReferenceAngle;
+        return JointAngle(bodies[j.BodyB].Q, bodies[j.BodyA].Q, j.Def.ReferenceAngle);
     }
 
     public float GetJointSpeed(int id) => bodies[joints[id].BodyB].W - bodies[joints[id].BodyA].W;
 
     static float RelativeAngle(Rot b, Rot a) => b.Relative(a).Angle;
+
+    /// <summary>B's turn from A less the reference, within half a turn either way (a reference near a half turn must not jump by a whole one).</summary>
+    static float JointAngle(Rot b, Rot a, float reference)
+    {
+        float angle = RelativeAngle(b, a) - reference;
+        if (angle > MathF.PI) angle -= 2f * MathF.PI;
+        else if (angle < -MathF.PI) angle += 2f * MathF.PI;
+        return angle;
+    }
 
     void LinkJoint(int joint, int side, int body)
     {
@@ -239,7 +248,7 @@ public sealed partial class World
         bool turns = j.AxialMass > 0;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
-            float C = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float C = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
             float cdot = bb.W - ba.W;
             float impulse = -spring.MassScale * j.AxialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
@@ -256,7 +265,7 @@ public sealed partial class World
         }
         if (turns && d.EnableLimit)
         {
-            float angle = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float angle = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
             {
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
@@ -291,7 +300,7 @@ public sealed partial class World
         if (j.AxialMass > 0)
         {
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
-            float C = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float C = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
             float bias = 0, ms = 1, isc = 0;
             if (useBias || d.Hertz > 0) { bias = soft.BiasRate * C; ms = soft.MassScale; isc = soft.ImpulseScale; }
             float cdot = bb.W - ba.W;

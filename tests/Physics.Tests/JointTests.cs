@@ -27,6 +27,24 @@ public class JointTests
     }
 
     [Fact]
+    public void A_hinge_made_half_a_turn_round_holds_its_limit_as_it_swings_past_the_half_turn()
+    {
+        // The arm points left from the pivot, so its rest pose is half a turn from the pivot's; falling, it turns past it.
+        var w = new World();
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        int arm = w.CreateBody(BodyDef.Dynamic(new Vector2(-0.5f, 5), MathF.PI));
+        w.CreateShape(arm, Geometry.Capsule(new Vector2(-0.5f, 0), new Vector2(0.5f, 0), 0.05f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = arm, LocalAnchorB = new Vector2(-0.5f, 0),
+            ReferenceAngle = MathF.PI, EnableLimit = true, LowerAngle = -0.5f, UpperAngle = 0.5f,
+        });
+        Scenes.Run(w, 3f);
+        Assert.InRange(w.GetJointAngle(j), 0.48f, 0.52f);
+        Assert.InRange(Vector2.Distance(w.GetPosition(arm) + w.GetRotation(arm).Apply(new Vector2(-0.5f, 0)), new Vector2(0, 5)), 0f, 0.005f);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_the_arm_against_gravity_when_strong_enough()
     {
         var (w, arm) = HangingArm(new JointDef { Kind = JointKind.Hinge, EnableMotor = true, MotorSpeed = 1f, MaxMotorTorque = 200f });
