@@ -40,6 +40,7 @@ public static class GameSetup
         host.Scenes.Register(Game.Content.Economy.EconomyGallery.SceneName, Game.Content.Economy.EconomyGallery.Build);
         host.Scenes.Register(Game.Content.Economy.PurchaseLoop.SceneName, Game.Content.Economy.PurchaseLoop.Build);
         Game.Content.Survival.SurvivalScene.InstallLevels();
+        Game.Content.Economy.ProductCatalogueHooks.Install();
         host.Scenes.Register(Game.Content.Survival.SurvivalScene.SceneName, Game.Content.Survival.SurvivalScene.Build);
         host.Scenes.Register(HazardsLab.SceneName, HazardsLab.Build);
         host.Scenes.Register(Game.Content.Scenes.DrawBench.DrawBenchScene.SceneName, Game.Content.Scenes.DrawBench.DrawBenchScene.Build);

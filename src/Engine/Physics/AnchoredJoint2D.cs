@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -54,5 +54,5 @@ public abstract class AnchoredJoint2D : Joint2D
         return other != null ? other.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
     }
 
-    internal static nkast.Aether.Physics2D.Common.Vector2 Local(Body b, Vector2 world) => b.GetLocalPoint(world.ToAether());
+    internal static Vector2 Local(IPhysicsBackend backend, int body, Vector2 world) => backend.GetLocalPoint(body, world);
 }

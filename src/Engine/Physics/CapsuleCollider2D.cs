@@ -1,30 +1,27 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// A capsule: a rectangle with round ends, in one fixture (a thin core polygon with a radius, so a pile of
-/// limbs costs one shape each). A capsule whose length is no more than its width is a circle.
+/// A capsule: a rectangle with round ends, in one shape (a pile of limbs costs one shape each). A capsule whose
+/// length is no more than its width is a circle.
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
-    System.Numerics.Vector2 size = new(0.5f, 1f);
+    Vector2 size = new(0.5f, 1f);
     CapsuleDirection2D direction = CapsuleDirection2D.Vertical;
 
     /// <summary>Width and height in the object's local space.</summary>
-    public System.Numerics.Vector2 Size { get => size; set { if (size == value) return; size = value; ShapeChanged(); } }
-
-    const float CoreFraction = 0.02f;
+    public Vector2 Size { get => size; set { if (size == value) return; size = value; ShapeChanged(); } }
 
     public CapsuleDirection2D Direction { get => direction; set { if (direction == value) return; direction = value; ShapeChanged(); } }
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<ShapeGeometry> into)
     {
-        var center = System.Numerics.Vector2.Transform(Offset, toBody);
-        var ex = System.Numerics.Vector2.TransformNormal(System.Numerics.Vector2.UnitX, toBody);
-        var ey = System.Numerics.Vector2.TransformNormal(System.Numerics.Vector2.UnitY, toBody);
+        var center = Vector2.Transform(Offset, toBody);
+        var ex = Vector2.TransformNormal(Vector2.UnitX, toBody);
+        var ey = Vector2.TransformNormal(Vector2.UnitY, toBody);
         // Along the long axis and across it, scaled into the body's frame.
         var along = direction == CapsuleDirection2D.Vertical ? ey : ex;
         var across = direction == CapsuleDirection2D.Vertical ? ex : ey;
@@ -34,20 +31,7 @@ public sealed class CapsuleCollider2D : Collider2D
 
         float r = acrossSize * 0.5f;
         float halfStraight = MathF.Max(0f, alongSize * 0.5f - r);
-        var u = AetherMath.SafeNormalize(along, System.Numerics.Vector2.UnitY);
-        var v = AetherMath.Perp(u);
-        // The core is a thin rectangle; its radius rounds it into the capsule.
-        float coreHalfWidth = MathF.Min(MathF.Max(CoreFraction * r, 0.001f), 0.5f * r);
-        float coreHalfLength = halfStraight + coreHalfWidth;
-        var a = u * coreHalfLength;
-        var b = v * coreHalfWidth;
-        var verts = new Vertices(4)
-        {
-            (center - a - b).ToAether(),
-            (center + a - b).ToAether(),
-            (center + a + b).ToAether(),
-            (center - a + b).ToAether(),
-        };
-        into.Add(new PolygonShape(verts, 0f) { Radius = r - coreHalfWidth });
+        var u = PhysicsMath.SafeNormalize(along, Vector2.UnitY);
+        into.Add(ShapeGeometry.Capsule(center, u, halfStraight, r));
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -10,10 +10,10 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>Radius in the object's local space; the larger scale axis scales it.</summary>
     public float Radius { get => radius; set { value = Math.Max(0, value); if (radius == value) return; radius = value; ShapeChanged(); } }
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<ShapeGeometry> into)
     {
         float r = radius * ShapeScale.Uniform(toBody);
         if (r < 1e-5f) return;
-        into.Add(new CircleShape(r, 0f) { Position = Vector2.Transform(Offset, toBody).ToAether() });
+        into.Add(ShapeGeometry.Circle(Vector2.Transform(Offset, toBody), r));
     }
 }

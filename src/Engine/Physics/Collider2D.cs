@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -19,10 +18,12 @@ public abstract class Collider2D : Behaviour
 
     internal PhysicsSystem? system;
     internal RigidBody2D? attached;
-    /// <summary>The library body that carries the fixtures: the rigid body's, or this collider's own static one.</summary>
-    internal Body? host;
-    internal Body? ownStatic;
-    internal readonly List<Fixture> fixtures = new(1);
+    /// <summary>The backend body that carries the shapes: the rigid body's, or this collider's own static one (-1: none).</summary>
+    internal int host = -1;
+    internal int ownStatic = -1;
+    /// <summary>The backend shapes, and the kind each was built as.</summary>
+    internal readonly List<int> shapes = new(1);
+    internal readonly List<ShapeGeometryKind> shapeKinds = new(1);
     internal bool registered;
     internal int syncedVersion = -1;
     internal Matrix3x2 builtToBody;
@@ -61,13 +62,13 @@ public abstract class Collider2D : Behaviour
     public float Friction
     {
         get => friction;
-        set { friction = Math.Max(0, value); foreach (var f in fixtures) f.Friction = friction; }
+        set { friction = Math.Max(0, value); foreach (var s in shapes) system!.Backend.SetFriction(s, friction); }
     }
 
     public float Bounciness
     {
         get => bounciness;
-        set { bounciness = Math.Clamp(value, 0, 1); foreach (var f in fixtures) f.Restitution = bounciness; }
+        set { bounciness = Math.Clamp(value, 0, 1); foreach (var s in shapes) system!.Backend.SetRestitution(s, bounciness); }
     }
 
     /// <summary>Layers this collider never touches, whatever the layer matrix says.</summary>
@@ -82,8 +83,8 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>Convex pieces the physics library holds for this collider (one for boxes, circles and capsules; none while off).</summary>
-    public int ShapeCount => fixtures.Count;
+    /// <summary>Convex pieces the physics engine holds for this collider (one for boxes, circles and capsules; none while off).</summary>
+    public int ShapeCount => shapes.Count;
 
     /// <summary>The rigid body this collider belongs to; none for a static collider.</summary>
     public RigidBody2D? AttachedRigidbody => attached != null && !attached.destroyed ? attached : null;
@@ -100,8 +101,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Colliders overlapping this one on the given layers (not this body's own, not ignored pairs); returns the count added.</summary>
     public int OverlapCollider(List<Collider2D> results, int layerMask = -1) => system?.Queries.OverlapCollider(this, results, layerMask) ?? 0;
 
-    /// <summary>Builds the library shapes in the body's frame; <paramref name="toBody"/> maps the object's local space into it.</summary>
-    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> into);
+    /// <summary>Builds the shapes in the body's frame; <paramref name="toBody"/> maps the object's local space into it.</summary>
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<ShapeGeometry> into);
 
     /// <summary>True when the shapes can be changed in place (same kinds and counts), so contacts survive the change.</summary>
     internal virtual bool CanUpdateInPlace => true;

@@ -1,18 +1,13 @@
 using System.Buffers;
-using Engine.Physics.Backend;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
-using FixedArray2Points = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// Gathers contact begins and ends while the world steps (user code never runs inside the step), adds the stays
-/// after it, and delivers them to behaviours. Ends caused outside the step (a collider or body switched off,
+/// Takes the contact begins, ends and stays the backend gathered in the step (user code never runs inside the
+/// step) and delivers them to behaviours. Ends caused outside the step (a collider or body switched off,
 /// destroyed or changed) are delivered at once, so a trigger's exit is seen even while time stands still.
 /// Lists are reused from step to step.
 /// </summary>
@@ -21,141 +16,89 @@ internal sealed class ContactDispatcher
     readonly PhysicsSystem system;
     readonly List<ContactEvent> stepEvents = new(64);
     readonly List<ContactEvent> immediate = new(16);
-    readonly HashSet<Contact> begunThisStep = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<Contact> stayed = new(ReferenceEqualityComparer.Instance);
+    readonly List<StayListener> listeners = new(64);
     bool deliveringStep;
     int deliverIndex;
     bool flushing;
 
     public ContactDispatcher(PhysicsSystem system) => this.system = system;
 
-    // ----- library callbacks (the world may be locked: record only) -----
+    // ----- from the backend -----
 
-    public bool OnBegin(Contact c)
+    public void OnStepContact(in ContactData c)
     {
-        if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b) return true;
-        var ev = NewEvent(ContactPhase.Begin, c, a, b);
-        if (!ev.Trigger) ReadGeometry(ref ev, c, withVelocity: true);
-        stepEvents.Add(ev);
-        begunThisStep.Add(c);
-        return true;
+        if (ToEvent(c, out var ev)) stepEvents.Add(ev);
     }
 
-    public void OnEnd(Contact c)
+    public void OnEndedNow(in ContactData c)
     {
-        if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b) return;
-        var ev = NewEvent(ContactPhase.End, c, a, b);
-        ev.Contact = null;
-        if (system.World.IsLocked)
-        {
-            stepEvents.Add(ev);
-            return;
-        }
-        // Outside the step. If the pair's begin is still waiting in the batch being delivered, nobody saw it begin:
-        // drop both. A waiting stay of the pair is dropped and the end is reported.
-        if (deliveringStep && CancelPending(c.FixtureA, c.FixtureB)) return;
+        if (!ToEvent(c, out var ev)) return;
+        // If the pair's begin is still waiting in the batch being delivered, nobody saw it begin: drop both.
+        // A waiting stay of the pair is dropped and the end is reported.
+        if (deliveringStep && CancelPending(c.ShapeA, c.ShapeB)) return;
         immediate.Add(ev);
     }
 
-    static ContactEvent NewEvent(ContactPhase phase, Contact c, Collider2D a, Collider2D b) => new()
+    bool ToEvent(in ContactData c, out ContactEvent ev)
     {
-        Phase = phase,
-        Trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor,
-        FixtureA = c.FixtureA,
-        FixtureB = c.FixtureB,
-        A = a,
-        B = b,
-        BodyA = a.AttachedRigidbody,
-        BodyB = b.AttachedRigidbody,
-        Contact = c,
-    };
+        ev = default;
+        if (system.ColliderOf(c.ShapeA) is not { } a || system.ColliderOf(c.ShapeB) is not { } b) return false;
+        ev = new ContactEvent
+        {
+            Phase = c.Phase,
+            Trigger = c.Trigger,
+            ShapeA = c.ShapeA,
+            ShapeB = c.ShapeB,
+            A = a,
+            B = b,
+            BodyA = a.AttachedRigidbody,
+            BodyB = b.AttachedRigidbody,
+            RelativeVelocity = c.RelativeVelocity,
+            Normal = c.Normal,
+            PointCount = c.PointCount,
+            Point0 = c.Point0,
+            Point1 = c.Point1,
+            NormalImpulse0 = c.NormalImpulse0,
+            NormalImpulse1 = c.NormalImpulse1,
+            TangentImpulse0 = c.TangentImpulse0,
+            TangentImpulse1 = c.TangentImpulse1,
+        };
+        return true;
+    }
 
-    bool CancelPending(Fixture fa, Fixture fb)
+    bool CancelPending(int shapeA, int shapeB)
     {
         var span = CollectionsMarshal.AsSpan(stepEvents);
         bool begunUnseen = false;
         for (int i = deliverIndex + 1; i < span.Length; i++)
         {
             ref var e = ref span[i];
-            if (e.Cancelled || e.Phase == ContactPhase.End || !e.SamePair(fa, fb)) continue;
+            if (e.Cancelled || e.Phase == ContactPhase.End || !e.SamePair(shapeA, shapeB)) continue;
             e.Cancelled = true;
             if (e.Phase == ContactPhase.Begin) begunUnseen = true;
         }
         return begunUnseen;
     }
 
-    static void ReadGeometry(ref ContactEvent ev, Contact c, bool withVelocity)
-    {
-        int n = c.Manifold.PointCount;
-        ev.PointCount = n;
-        if (n == 0) return;
-        c.GetWorldManifold(out var normal, out FixedArray2Points points);
-        ev.Normal = normal.ToNumerics();
-        ev.Point0 = points[0].ToNumerics();
-        ev.NormalImpulse0 = c.Manifold.Points[0].NormalImpulse;
-        ev.TangentImpulse0 = c.Manifold.Points[0].TangentImpulse;
-        if (n > 1)
-        {
-            ev.Point1 = points[1].ToNumerics();
-            ev.NormalImpulse1 = c.Manifold.Points[1].NormalImpulse;
-            ev.TangentImpulse1 = c.Manifold.Points[1].TangentImpulse;
-        }
-        if (withVelocity)
-        {
-            var p = points[0];
-            var vb = c.FixtureB.Body.GetLinearVelocityFromWorldPoint(p);
-            var va = c.FixtureA.Body.GetLinearVelocityFromWorldPoint(p);
-            ev.RelativeVelocity = new System.Numerics.Vector2(vb.X - va.X, vb.Y - va.Y);
-        }
-    }
-
     // ----- after the step -----
 
     public void GatherAfterStep()
     {
-        // Begins carry the impulses of the step they began in.
-        var span = CollectionsMarshal.AsSpan(stepEvents);
-        for (int i = 0; i < span.Length; i++)
-        {
-            ref var e = ref span[i];
-            if (e.Phase != ContactPhase.Begin || e.Trigger || e.Contact is not { } c) continue;
-            if (ReferenceEquals(c.FixtureA, e.FixtureA) && ReferenceEquals(c.FixtureB, e.FixtureB) && c.IsTouching)
-                ReadGeometry(ref e, c, withVelocity: false);
-        }
-
-        // Stays go only to listeners: walk the contacts of colliders that take a stay callback, not every contact.
+        // Stays go only to listeners: colliders that take a stay callback.
+        listeners.Clear();
         var colliders = system.RegisteredColliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var col = colliders[i];
-            if (col.host is not { } host || col.fixtures.Count == 0) continue;
-            int wanted = WantedMask(col) & (int)(PhysicsCallback.CollisionStay | PhysicsCallback.TriggerStay);
-            if (wanted == 0) continue;
-            for (var ce = host.ContactList; ce != null; ce = ce.Next)
-            {
-                Contact c = ce.Contact;
-                if (!c.IsTouching || !c.Enabled) continue;
-                var fa = c.FixtureA;
-                var fb = c.FixtureB;
-                if (!ReferenceEquals(fa.Tag, col) && !ReferenceEquals(fb.Tag, col)) continue;
-                // Resting pairs that have gone to sleep report nothing.
-                if (!Active(fa.Body) && !Active(fb.Body)) continue;
-                if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
-                bool trigger = fa.IsSensor || fb.IsSensor;
-                var want = trigger ? PhysicsCallback.TriggerStay : PhysicsCallback.CollisionStay;
-                if ((wanted & (int)want) == 0) continue;
-                // Both sides may listen: one event per pair.
-                if (begunThisStep.Contains(c) || !stayed.Add(c)) continue;
-                var ev = NewEvent(ContactPhase.Stay, c, a, b);
-                if (!trigger) ReadGeometry(ref ev, c, withVelocity: true);
-                stepEvents.Add(ev);
-            }
+            if (col.host < 0 || col.shapes.Count == 0) continue;
+            int wanted = WantedMask(col);
+            bool collisions = (wanted & (int)PhysicsCallback.CollisionStay) != 0;
+            bool triggers = (wanted & (int)PhysicsCallback.TriggerStay) != 0;
+            if (collisions || triggers) listeners.Add(new StayListener(col.host, col, collisions, triggers));
         }
-        stayed.Clear();
-        begunThisStep.Clear();
+        system.Backend.CollectStepContacts(listeners);
+        listeners.Clear();
     }
-
-    static bool Active(Body b) => b.Awake && b.BodyType != AetherBodyType.Static;
 
     public void DeliverStepEvents()
     {

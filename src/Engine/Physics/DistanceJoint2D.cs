@@ -1,6 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -20,11 +19,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         {
             distance = Math.Max(0, value);
             autoConfigureDistance = false;
-            switch (joint)
-            {
-                case DistanceJoint d: d.Length = distance; break;
-                case RopeJoint r: r.MaxLength = distance; break;
-            }
+            if (IsMade) Backend.SetLength(joint, distance);
         }
     }
 
@@ -40,14 +35,21 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         set { if (maxDistanceOnly == value) return; maxDistanceOnly = value; Recreate(); }
     }
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var a = own!.body!;
-        var b = other?.body ?? ground;
+        int a = own!.body;
+        int b = other?.body ?? ground;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
         if (autoConfigureDistance && !configured) distance = Vector2.Distance(w0, w1);
-        if (maxDistanceOnly) return new RopeJoint(a, b, Local(a, w0), Local(b, w1), false) { MaxLength = distance };
-        return new DistanceJoint(a, b, Local(a, w0), Local(b, w1), false) { Length = distance };
+        return new JointSpec
+        {
+            Kind = maxDistanceOnly ? JointSpecKind.Rope : JointSpecKind.Distance,
+            BodyA = a,
+            BodyB = b,
+            LocalAnchorA = Local(backend, a, w0),
+            LocalAnchorB = Local(backend, b, w1),
+            Length = distance,
+        };
     }
 }

@@ -1,21 +1,20 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
 /// <summary>An open line of segments through the points (object's local space); it has no inside and no mass.</summary>
 public sealed class EdgeCollider2D : Collider2D
 {
-    System.Numerics.Vector2[] points = { new(-0.5f, 0), new(0.5f, 0) };
+    Vector2[] points = { new(-0.5f, 0), new(0.5f, 0) };
 
-    public System.Numerics.Vector2[] Points
+    public Vector2[] Points
     {
-        get => (System.Numerics.Vector2[])points.Clone();
+        get => (Vector2[])points.Clone();
         set
         {
             if (value.Length < 2) throw new ArgumentException("an edge needs at least two points", nameof(value));
-            points = (System.Numerics.Vector2[])value.Clone();
+            points = (Vector2[])value.Clone();
             ShapeChanged();
         }
     }
@@ -24,20 +23,20 @@ public sealed class EdgeCollider2D : Collider2D
 
     internal override bool CanUpdateInPlace => false;
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<ShapeGeometry> into)
     {
         if (points.Length == 2)
         {
-            var a = System.Numerics.Vector2.Transform(points[0] + Offset, toBody);
-            var b = System.Numerics.Vector2.Transform(points[1] + Offset, toBody);
-            if ((a - b).LengthSquared() > 1e-10f) into.Add(new EdgeShape(a.ToAether(), b.ToAether()));
+            var a = Vector2.Transform(points[0] + Offset, toBody);
+            var b = Vector2.Transform(points[1] + Offset, toBody);
+            if ((a - b).LengthSquared() > 1e-10f) into.Add(ShapeGeometry.Segment(a, b));
             return;
         }
-        var verts = new Vertices(points.Length);
+        var verts = new List<Vector2>(points.Length);
         foreach (var p in points)
         {
-            var w = System.Numerics.Vector2.Transform(p + Offset, toBody).ToAether();
-            // The chain refuses repeated points.
+            var w = Vector2.Transform(p + Offset, toBody);
+            // A chain refuses repeated points.
             if (verts.Count > 0)
             {
                 var last = verts[^1];
@@ -45,6 +44,6 @@ public sealed class EdgeCollider2D : Collider2D
             }
             verts.Add(w);
         }
-        if (verts.Count >= 2) into.Add(new ChainShape(verts, false));
+        if (verts.Count >= 2) into.Add(ShapeGeometry.Chain(verts.ToArray()));
     }
 }

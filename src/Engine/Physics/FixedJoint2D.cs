@@ -1,5 +1,4 @@
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -13,31 +12,34 @@ public sealed class FixedJoint2D : AnchoredJoint2D
 
     float referenceAngle;
 
-    WeldJoint? Weld => joint as WeldJoint;
-
     public float Frequency
     {
         get => frequency;
-        set { frequency = Math.Max(0, value); if (Weld is { } w) w.FrequencyHz = frequency; }
+        set { frequency = Math.Max(0, value); if (IsMade) Backend.SetFrequency(joint, frequency); }
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set { dampingRatio = Math.Clamp(value, 0, 1); if (Weld is { } w) w.DampingRatio = dampingRatio; }
+        set { dampingRatio = Math.Clamp(value, 0, 1); if (IsMade) Backend.SetDampingRatio(joint, dampingRatio); }
     }
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var a = other?.body ?? ground;
-        var b = own!.body!;
+        int a = other?.body ?? ground;
+        int b = own!.body;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
-        if (!configured) referenceAngle = b.Rotation - a.Rotation;
-        return new WeldJoint(a, b, Local(a, w1), Local(b, w0), false)
+        if (!configured) referenceAngle = backend.GetAngle(b) - backend.GetAngle(a);
+        return new JointSpec
         {
+            Kind = JointSpecKind.Fixed,
+            BodyA = a,
+            BodyB = b,
+            LocalAnchorA = Local(backend, a, w1),
+            LocalAnchorB = Local(backend, b, w0),
             ReferenceAngle = referenceAngle,
-            FrequencyHz = frequency,
+            Frequency = frequency,
             DampingRatio = dampingRatio,
         };
     }

@@ -1,6 +1,4 @@
-using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -21,12 +19,10 @@ public sealed class HingeJoint2D : AnchoredJoint2D
 
     float referenceAngle;
 
-    RevoluteJoint? Revolute => joint as RevoluteJoint;
-
     public bool UseLimits
     {
         get => useLimits;
-        set { useLimits = value; if (Revolute is { } r) r.LimitEnabled = value; }
+        set { useLimits = value; if (IsMade) Backend.SetLimitEnabled(joint, value); }
     }
 
     public JointAngleLimits Limits
@@ -57,42 +53,65 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         set { frictionTorque = Math.Max(0f, value); ApplyMotor(); }
     }
 
-    public float JointAngle => Revolute is { } r ? Deg(r.JointAngle) : 0f;
+    public float JointAngle => IsMade ? Deg(Backend.GetJointAngle(joint)) : 0f;
 
     /// <summary>Degrees per second.</summary>
-    public float JointSpeed => Revolute is { } r ? Deg(r.JointSpeed) : 0f;
+    public float JointSpeed => IsMade ? Deg(Backend.GetJointSpeed(joint)) : 0f;
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var a = other?.body ?? ground;
-        var b = own!.body!;
+        int a = other?.body ?? ground;
+        int b = own!.body;
         var world0 = WorldAnchor;
         var worldConnected = ResolveConnectedAnchor(other);
-        if (!configured) referenceAngle = b.Rotation - a.Rotation;
-        var j = new RevoluteJoint(a, b, Local(a, worldConnected), Local(b, world0), false)
+        if (!configured) referenceAngle = backend.GetAngle(b) - backend.GetAngle(a);
+        LimitAngles(out float lower, out float upper);
+        MotorSettings(out bool enabled, out float speed, out float torque);
+        return new JointSpec
         {
+            Kind = JointSpecKind.Hinge,
+            BodyA = a,
+            BodyB = b,
+            LocalAnchorA = Local(backend, a, worldConnected),
+            LocalAnchorB = Local(backend, b, world0),
             ReferenceAngle = referenceAngle,
+            EnableLimit = useLimits,
+            LowerAngle = lower,
+            UpperAngle = upper,
+            EnableMotor = enabled,
+            MotorSpeed = speed,
+            MaxMotorTorque = torque,
         };
-        joint = j;
-        ApplyLimits();
-        ApplyMotor();
-        j.LimitEnabled = useLimits;
-        return j;
+    }
+
+    void LimitAngles(out float lower, out float upper)
+    {
+        float lo = MathF.Min(limits.Min, limits.Max), hi = MathF.Max(limits.Min, limits.Max);
+        lower = Rad(lo);
+        upper = Rad(hi);
+    }
+
+    void MotorSettings(out bool enabled, out float speed, out float torque)
+    {
+        bool friction = !useMotor && frictionTorque > 0f;
+        enabled = useMotor || friction;
+        speed = useMotor ? Rad(motor.MotorSpeed) : 0f;
+        torque = useMotor ? Math.Max(0, motor.MaxMotorTorque) : frictionTorque;
     }
 
     void ApplyLimits()
     {
-        if (Revolute is not { } r) return;
-        float lo = MathF.Min(limits.Min, limits.Max), hi = MathF.Max(limits.Min, limits.Max);
-        r.SetLimits(Rad(lo), Rad(hi));
+        if (!IsMade) return;
+        LimitAngles(out float lower, out float upper);
+        Backend.SetAngleLimits(joint, lower, upper);
     }
 
     void ApplyMotor()
     {
-        if (Revolute is not { } r) return;
-        bool friction = !useMotor && frictionTorque > 0f;
-        r.MotorEnabled = useMotor || friction;
-        r.MotorSpeed = useMotor ? Rad(motor.MotorSpeed) : 0f;
-        r.MaxMotorTorque = useMotor ? Math.Max(0, motor.MaxMotorTorque) : frictionTorque;
+        if (!IsMade) return;
+        MotorSettings(out bool enabled, out float speed, out float torque);
+        Backend.SetMotorEnabled(joint, enabled);
+        Backend.SetMotorSpeed(joint, speed);
+        Backend.SetMaxMotorTorque(joint, torque);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -14,7 +13,9 @@ namespace Engine.Physics;
 public abstract class Joint2D : Behaviour
 {
     internal PhysicsSystem? system;
-    internal Joint? joint;
+    /// <summary>The backend joint (-1: none), and the bodies it was made between.</summary>
+    internal int joint = -1;
+    internal int jointBodyA = -1, jointBodyB = -1;
     internal bool registered;
     bool broken;
     RigidBody2D? connectedBody;
@@ -60,7 +61,7 @@ public abstract class Joint2D : Behaviour
     public bool EnableCollision
     {
         get => enableCollision;
-        set { enableCollision = value; if (joint != null) joint.CollideConnected = value; }
+        set { enableCollision = value; if (IsMade) system!.Backend.SetCollideConnected(joint, value); }
     }
 
     /// <summary>Newtons; infinite by default.</summary>
@@ -70,9 +71,15 @@ public abstract class Joint2D : Behaviour
     public float BreakTorque { get => breakTorque; set => breakTorque = float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0, value); }
 
     /// <summary>The force the joint applied over the last step (on its own body), newtons.</summary>
-    public Vector2 ReactionForce => joint != null && system != null ? joint.GetReactionForce(system.InverseStep).ToNumerics() : lastReactionForce;
+    public Vector2 ReactionForce => IsMade ? system!.Backend.GetReactionForce(joint, system.InverseStep) : lastReactionForce;
 
-    public float ReactionTorque => joint != null && system != null ? joint.GetReactionTorque(system.InverseStep) : lastReactionTorque;
+    public float ReactionTorque => IsMade ? system!.Backend.GetReactionTorque(joint, system.InverseStep) : lastReactionTorque;
+
+    /// <summary>The backend joint exists (its settings can be changed in place).</summary>
+    internal bool IsMade => joint >= 0 && system != null;
+
+    /// <summary>The backend of a made joint.</summary>
+    internal IPhysicsBackend Backend => system!.Backend;
 
     /// <summary>The joint broke under load; it no longer acts.</summary>
     public bool IsBroken => broken;
@@ -94,15 +101,15 @@ public abstract class Joint2D : Behaviour
         return !ConnectedBodyLost;
     }
 
-    /// <summary>Builds the library joint between the two bodies (the ground body stands for the world).</summary>
-    internal abstract Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground);
+    /// <summary>Describes the joint between the two bodies (the ground body stands for the world).</summary>
+    internal abstract JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground);
 
     /// <summary>Work before each step (targets that follow a transform).</summary>
     internal virtual void BeforeStep() { }
 
     internal virtual void ConnectedBodyChanged() { }
 
-    /// <summary>Rebuilds the library joint (after a change of bodies or anchors).</summary>
+    /// <summary>Rebuilds the backend joint (after a change of bodies or anchors).</summary>
     protected void Recreate() => system?.RecreateJoint(this);
 
     /// <summary>Rebuilds the joint and takes its auto-configured values afresh from the current poses.</summary>

@@ -1,68 +1,32 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// Ray casts, circle casts and overlap tests over the broad-phase. The library has no circle cast or overlap
-/// test, and its ray cast ignores the rounding of our capsules, so shapes are tested here: exact rays against
-/// rounded polygons, closest-distance tests for overlaps, and conservative advancement for circle casts.
-/// Not re-entrant (nothing here calls game code).
+/// Ray casts, circle casts and overlap tests: the backend finds the shapes, and here they become colliders, one
+/// hit per collider, in a fixed order (nearest first; ties and overlaps by collider age), with the rules for
+/// queries that start inside a collider. Not re-entrant (nothing here calls game code).
 /// </summary>
 internal sealed class PhysicsQueries
 {
     const float LongRay = 100000f;
 
     readonly PhysicsSystem system;
-    readonly BroadPhaseRayCastCallback rayCallback;
-    readonly BroadPhaseQueryCallback pointCallback;
-    readonly BroadPhaseQueryCallback shapeCallback;
     readonly List<RaycastHit2D> scratchHits = new();
     readonly List<Collider2D> scratchColliders = new();
+    readonly List<ShapeHit> shapeHits = new();
+    readonly List<int> shapeList = new();
     readonly HashSet<Collider2D> seen = new(ReferenceEqualityComparer.Instance);
-    readonly CircleShape pointShape = new(1e-6f, 0f);
-    readonly CircleShape circleShape = new(0.5f, 0f);
-
-    // State of the query under way.
-    int mask;
-    bool nearestOnly;
-    Vector2 rayFrom, rayTo;
-    List<RaycastHit2D>? hitsOut;
-    Vector2 queryPoint;
-    List<Collider2D>? collidersOut;
-    Shape? queryShape;
-    Transform queryXf;
-    float queryRadius;
-    Collider2D? excludeCollider;
-    Body? excludeBody;
 
     public bool HitTriggers = true;
     public bool StartInColliders = true;
 
-    public PhysicsQueries(PhysicsSystem system)
-    {
-        this.system = system;
-        rayCallback = OnRayProxy;
-        pointCallback = OnPointProxy;
-        shapeCallback = OnShapeProxy;
-    }
+    public PhysicsQueries(PhysicsSystem system) => this.system = system;
 
-    IBroadPhase BroadPhase => system.World.ContactManager.BroadPhase;
+    IPhysicsBackend Backend => system.Backend;
 
-    bool Accept(Fixture f, out Collider2D collider)
-    {
-        collider = null!;
-        if (f.Tag is not Collider2D c) return false;
-        if ((mask & (1 << c.SceneObject.Layer)) == 0) return false;
-        if (f.IsSensor && !HitTriggers) return false;
-        collider = c;
-        return true;
-    }
+    QueryFilter Filter(int layerMask) => new(layerMask, HitTriggers);
 
     // ----- rays -----
 
@@ -104,18 +68,18 @@ internal sealed class PhysicsQueries
             if (length <= 1e-6f || (nearest && results.Count > start)) return;
         }
 
-        mask = layerMask;
-        nearestOnly = nearest;
-        rayFrom = origin;
-        rayTo = origin + dir * length;
-        hitsOut = results;
-        var input = new RayCastInput { Point1 = rayFrom.ToAether(), Point2 = rayTo.ToAether(), MaxFraction = 1f };
-        BroadPhase.RayCast(rayCallback, ref input);
-        hitsOut = null;
+        var rayFrom = origin;
+        var rayTo = origin + dir * length;
+        float rayLength = (rayTo - rayFrom).Length();
+        shapeHits.Clear();
+        Backend.RayCast(rayFrom, rayTo, Filter(layerMask), nearest, shapeHits);
+        foreach (var h in shapeHits)
+            if (system.ColliderOf(h.Shape) is { } c) results.Add(new RaycastHit2D(c, h.Point, h.Normal, h.Fraction * rayLength, h.Fraction, h.Point));
+        shapeHits.Clear();
 
         if (nearest)
         {
-            // Keep only the closest (the callback clipped the ray as it went, but earlier hits may remain).
+            // Keep only the closest (the backend clipped the ray as it went, but earlier hits may remain).
             int best = -1;
             for (int i = start; i < results.Count; i++)
                 if (best < 0 || Closer(results[i], results[best])) best = i;
@@ -129,34 +93,6 @@ internal sealed class PhysicsQueries
         }
         Dedupe(results, start);
         results.Sort(start, results.Count - start, HitOrder.Instance);
-    }
-
-    float OnRayProxy(ref RayCastInput input, int proxyId)
-    {
-        var proxy = BroadPhase.GetProxy(proxyId);
-        var f = proxy.Fixture;
-        if (!Accept(f, out var c)) return input.MaxFraction;
-        float fraction;
-        Vector2 normal;
-        if (ShapeMath.IsRounded(f.Shape))
-        {
-            var xf = f.Body.GetTransform();
-            var p1 = ShapeMath.MulT(xf, rayFrom);
-            var p2 = ShapeMath.MulT(xf, rayTo);
-            if (!ShapeMath.RayCastRounded((PolygonShape)f.Shape, p1, p2, input.MaxFraction, out fraction, out var localNormal))
-                return input.MaxFraction;
-            normal = ShapeMath.Rot(xf, localNormal);
-        }
-        else
-        {
-            if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
-            fraction = output.Fraction;
-            normal = output.Normal.ToNumerics();
-        }
-        var point = rayFrom + (rayTo - rayFrom) * fraction;
-        float length = (rayTo - rayFrom).Length();
-        hitsOut!.Add(new RaycastHit2D(c, point, normal, fraction * length, fraction, point));
-        return nearestOnly ? fraction : input.MaxFraction;
     }
 
     static bool Closer(in RaycastHit2D a, in RaycastHit2D b) =>
@@ -194,29 +130,26 @@ internal sealed class PhysicsQueries
     public int CollidersAtPoint(Vector2 point, int layerMask, List<Collider2D> results)
     {
         int start = results.Count;
-        mask = layerMask;
-        queryPoint = point;
-        collidersOut = results;
-        seen.Clear();
-        var aabb = new AABB(new AVec(point.X - 1e-4f, point.Y - 1e-4f), new AVec(point.X + 1e-4f, point.Y + 1e-4f));
-        BroadPhase.Query(pointCallback, ref aabb);
-        collidersOut = null;
-        seen.Clear();
+        shapeList.Clear();
+        Backend.ShapesAtPoint(point, Filter(layerMask), shapeList);
+        AddColliders(shapeList, null, results);
         if (results.Count - start > 1) results.Sort(start, results.Count - start, PointOrder.Instance);
         return results.Count - start;
     }
 
-    bool OnPointProxy(int proxyId)
+    /// <summary>Adds the colliders of the shapes once each, in order, leaving out the excluded collider, its body and its ignored partners.</summary>
+    void AddColliders(List<int> found, Collider2D? exclude, List<Collider2D> results)
     {
-        var proxy = BroadPhase.GetProxy(proxyId);
-        var f = proxy.Fixture;
-        if (!Accept(f, out var c) || seen.Contains(c)) return true;
-        if (ContainsPoint(f, queryPoint))
+        seen.Clear();
+        foreach (int s in found)
         {
+            if (system.ColliderOf(s) is not { } c || seen.Contains(c)) continue;
+            if (exclude != null && (ReferenceEquals(c, exclude) || Backend.GetShapeBody(s) == exclude.host || system.Ignored.Contains(c, exclude))) continue;
             seen.Add(c);
-            collidersOut!.Add(c);
+            results.Add(c);
         }
-        return true;
+        seen.Clear();
+        found.Clear();
     }
 
     sealed class PointOrder : IComparer<Collider2D>
@@ -237,40 +170,31 @@ internal sealed class PhysicsQueries
 
     public bool ColliderContainsPoint(Collider2D c, Vector2 point)
     {
-        foreach (var f in c.fixtures)
-            if (ContainsPoint(f, point)) return true;
+        foreach (var s in c.shapes)
+            if (Backend.ShapeContainsPoint(s, point)) return true;
         return false;
-    }
-
-    static bool ContainsPoint(Fixture f, Vector2 point)
-    {
-        var xf = f.Body.GetTransform();
-        var local = ShapeMath.MulT(xf, point);
-        switch (f.Shape)
-        {
-            case CircleShape circle:
-                return (local - circle.Position.ToNumerics()).LengthSquared() <= circle.Radius * circle.Radius;
-            case PolygonShape poly:
-                return ShapeMath.PointPolygonDistance(poly, local) <= ShapeMath.SolidRadius(poly);
-            default:
-                return false;
-        }
     }
 
     // ----- overlaps -----
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
-        circleShape.Radius = 1e-6f;
-        return OverlapShape(circleShape, new Transform(center.ToAether(), 0f), Math.Max(0, radius), layerMask, results);
+        int start = results.Count;
+        shapeList.Clear();
+        Backend.OverlapCircle(center, Math.Max(0, radius), Filter(layerMask), shapeList);
+        AddColliders(shapeList, null, results);
+        return results.Count - start;
     }
 
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, List<Collider2D> results)
     {
-        var h = new AVec(MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f);
+        var h = new Vector2(MathF.Abs(size.X) * 0.5f, MathF.Abs(size.Y) * 0.5f);
         if (h.X < 1e-6f || h.Y < 1e-6f) return OverlapPoint(center, layerMask, results);
-        var box = new PolygonShape(new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }, 0f);
-        return OverlapShape(box, new Transform(center.ToAether(), angleDegrees * Engine.Core.MathUtil.Deg2Rad), 0f, layerMask, results);
+        int start = results.Count;
+        shapeList.Clear();
+        Backend.OverlapBox(center, h, angleDegrees * Engine.Core.MathUtil.Deg2Rad, Filter(layerMask), shapeList);
+        AddColliders(shapeList, null, results);
+        return results.Count - start;
     }
 
     public int OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results) => CollidersAtPoint(point, layerMask, results);
@@ -278,83 +202,11 @@ internal sealed class PhysicsQueries
     public int OverlapCollider(Collider2D collider, List<Collider2D> results, int layerMask)
     {
         int start = results.Count;
-        seen.Clear();
-        foreach (var f in collider.fixtures)
-        {
-            var xf = f.Body.GetTransform();
-            for (int child = 0; child < f.Shape.ChildCount; child++)
-            {
-                excludeCollider = collider;
-                excludeBody = f.Body;
-                QueryShape(f.Shape, child, xf, ShapeMath.SolidRadius(f.Shape), layerMask, results, clearSeen: false);
-            }
-        }
-        excludeCollider = null;
-        excludeBody = null;
-        seen.Clear();
+        shapeList.Clear();
+        var filter = Filter(layerMask);
+        foreach (var s in collider.shapes) Backend.OverlapShape(s, filter, shapeList);
+        AddColliders(shapeList, collider, results);
         return results.Count - start;
-    }
-
-    int OverlapShape(Shape shape, Transform xf, float radius, int layerMask, List<Collider2D> results)
-    {
-        int start = results.Count;
-        QueryShape(shape, 0, xf, radius, layerMask, results, clearSeen: true);
-        seen.Clear();
-        return results.Count - start;
-    }
-
-    int queryChild;
-
-    void QueryShape(Shape shape, int child, Transform xf, float radius, int layerMask, List<Collider2D> results, bool clearSeen)
-    {
-        if (clearSeen) seen.Clear();
-        mask = layerMask;
-        queryShape = shape;
-        queryChild = child;
-        queryXf = xf;
-        queryRadius = radius;
-        collidersOut = results;
-        shape.ComputeAABB(out var aabb, ref xf, child);
-        aabb.LowerBound.X -= radius; aabb.LowerBound.Y -= radius;
-        aabb.UpperBound.X += radius; aabb.UpperBound.Y += radius;
-        BroadPhase.Query(shapeCallback, ref aabb);
-        collidersOut = null;
-        queryShape = null;
-    }
-
-    bool OnShapeProxy(int proxyId)
-    {
-        var proxy = BroadPhase.GetProxy(proxyId);
-        var f = proxy.Fixture;
-        if (!Accept(f, out var c) || seen.Contains(c)) return true;
-        if (excludeCollider != null)
-        {
-            if (ReferenceEquals(c, excludeCollider) || ReferenceEquals(f.Body, excludeBody) || system.Ignored.Contains(c, excludeCollider)) return true;
-        }
-        float d = CoreDistance(queryShape!, queryChild, queryXf, f, proxy.ChildIndex, out _, out _);
-        if (d <= queryRadius + ShapeMath.SolidRadius(f.Shape) + 1e-5f)
-        {
-            seen.Add(c);
-            collidersOut!.Add(c);
-        }
-        return true;
-    }
-
-    /// <summary>Distance between the cores of two shapes (0 when they overlap), with the closest points.</summary>
-    static float CoreDistance(Shape a, int childA, in Transform xa, Fixture f, int childB, out Vector2 pa, out Vector2 pb)
-    {
-        var input = new DistanceInput
-        {
-            ProxyA = new DistanceProxy(a, childA),
-            ProxyB = new DistanceProxy(f.Shape, childB),
-            TransformA = xa,
-            TransformB = f.Body.GetTransform(),
-            UseRadii = false,
-        };
-        Distance.ComputeDistance(out var output, out _, input);
-        pa = output.PointA.ToNumerics();
-        pb = output.PointB.ToNumerics();
-        return output.Distance;
     }
 
     // ----- circle casts -----
@@ -378,61 +230,13 @@ internal sealed class PhysicsQueries
         var dir = dirLength > 1e-9f ? direction / dirLength : Vector2.Zero;
         float length = dirLength > 1e-9f ? Math.Max(0, distance) : 0f;
 
-        // Candidates: everything near the swept circle.
-        scratchColliders.Clear();
-        var end = origin + dir * length;
-        var lo = Vector2.Min(origin, end) - new Vector2(radius);
-        var hi = Vector2.Max(origin, end) + new Vector2(radius);
-        candidates.Clear();
-        mask = layerMask;
-        var aabb = new AABB(lo.ToAether(), hi.ToAether());
-        BroadPhase.Query(candidateCallback ??= OnCandidate, ref aabb);
-
-        foreach (var (f, child) in candidates)
-        {
-            if (SweepCircle(origin, radius, dir, length, f, child, out var hit)) results.Add(hit);
-        }
-        candidates.Clear();
+        shapeHits.Clear();
+        Backend.CircleCast(origin, radius, dir, length, Filter(layerMask), StartInColliders, shapeHits);
+        foreach (var h in shapeHits)
+            if (system.ColliderOf(h.Shape) is { } c) results.Add(new RaycastHit2D(c, h.Point, h.Normal, h.Fraction * length, h.Fraction, h.Centroid));
+        shapeHits.Clear();
         Dedupe(results, start);
         results.Sort(start, results.Count - start, HitOrder.Instance);
         return results.Count - start;
-    }
-
-    readonly List<(Fixture, int)> candidates = new();
-    BroadPhaseQueryCallback? candidateCallback;
-
-    bool OnCandidate(int proxyId)
-    {
-        var proxy = BroadPhase.GetProxy(proxyId);
-        if (Accept(proxy.Fixture, out _)) candidates.Add((proxy.Fixture, proxy.ChildIndex));
-        return true;
-    }
-
-    bool SweepCircle(Vector2 origin, float radius, Vector2 dir, float length, Fixture f, int child, out RaycastHit2D hit)
-    {
-        hit = default;
-        var c = (Collider2D)f.Tag;
-        float solid = ShapeMath.SolidRadius(f.Shape);
-        const float tolerance = 1e-3f;
-        float t = 0f;
-        for (int iter = 0; iter < 32; iter++)
-        {
-            var center = origin + dir * (t * length);
-            float d = CoreDistance(pointShape, 0, new Transform(center.ToAether(), 0f), f, child, out var pa, out var pb);
-            float gap = d - radius - solid;
-            if (gap <= tolerance)
-            {
-                if (t == 0f && gap < 0f && !StartInColliders) return false;
-                var normal = d > 1e-6f ? (pa - pb) / d : -dir;
-                var point = pb + normal * solid;
-                hit = new RaycastHit2D(c, point, normal, t * length, t, center);
-                return true;
-            }
-            if (length <= 0f) return false;
-            // The circle's centre moves `length` over the whole cast, so the gap cannot close faster than that.
-            t += gap / length;
-            if (t > 1f) return false;
-        }
-        return false;
     }
 }

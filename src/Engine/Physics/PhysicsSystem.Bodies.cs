@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Engine.Physics;
 
@@ -12,20 +10,17 @@ public sealed partial class PhysicsSystem
     {
         rb.system = this;
         var t = rb.Transform;
-        bool created = rb.body == null;
+        bool created = rb.body < 0;
         if (created)
         {
-            var b = World.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, AetherBodyType.Dynamic);
-            b.Tag = rb;
-            rb.body = b;
+            rb.body = Backend.CreateBody(BodyType.Dynamic, t.Position, t.Rotation * MathUtil.Deg2Rad, rb);
             rb.ApplySettings();
             rb.massDirty = true;
             bodies.Add(rb);
             writeOrderDirty = true;
-            if (rb.CollisionDetection == CollisionDetectionMode2D.Continuous) continuousBodies++;
             ApplyContinuous(rb);
         }
-        rb.body!.Enabled = rb.Simulated;
+        Backend.SetEnabled(rb.body, rb.Simulated);
         PushPose(rb);
         AdoptColliders(rb);
         ApplyMass(rb);
@@ -36,32 +31,30 @@ public sealed partial class PhysicsSystem
 
     internal void DisableBody(RigidBody2D rb)
     {
-        if (rb.body == null) return;
-        rb.body.Enabled = false;
+        if (rb.body < 0) return;
+        Backend.SetEnabled(rb.body, false);
         Contacts.FlushImmediate();
     }
 
     internal void DestroyBody(RigidBody2D rb)
     {
-        if (rb.body == null) return;
-        var b = rb.body;
+        if (rb.body < 0) return;
+        int b = rb.body;
         rb.dying = true;
         // Joints on this body go with it; their components wait for a body again.
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.joint != null && (j.joint.BodyA == b || j.joint.BodyB == b)) DropJoint(j);
+            if (j.joint >= 0 && (j.jointBodyA == b || j.jointBodyB == b)) DropJoint(j);
         }
         // Colliders of living children move to the next body up (or become static).
         var orphans = rb.colliders.ToArray();
         foreach (var c in orphans) Detach(c);
         rb.colliders.Clear();
-        World.Remove(b);
-        b.Tag = null; // contacts and proxies the library still holds must not lead back to the object
-        rb.body = null;
+        Backend.DestroyBody(b);
+        rb.body = -1;
         bodies.Remove(rb);
         writeOrderDirty = true;
-        if (rb.CollisionDetection == CollisionDetectionMode2D.Continuous) continuousBodies--;
         foreach (var c in orphans)
             if (c.registered && !c.destroyed) Attach(c);
         Contacts.FlushImmediate();
@@ -69,34 +62,25 @@ public sealed partial class PhysicsSystem
 
     internal void SimulatedChanged(RigidBody2D rb)
     {
-        if (rb.body == null || !rb.SceneObject.ActiveInHierarchy) return;
-        rb.body.Enabled = rb.Simulated;
+        if (rb.body < 0 || !rb.SceneObject.ActiveInHierarchy) return;
+        Backend.SetEnabled(rb.body, rb.Simulated);
         if (rb.Simulated) PushPose(rb);
         Contacts.FlushImmediate();
     }
 
-    internal void ContinuousChanged(RigidBody2D rb)
-    {
-        continuousBodies += rb.CollisionDetection == CollisionDetectionMode2D.Continuous ? 1 : -1;
-        ApplyContinuous(rb);
-    }
+    internal void ContinuousChanged(RigidBody2D rb) => ApplyContinuous(rb);
 
-    static void ApplyContinuous(RigidBody2D rb)
-    {
-        bool on = rb.CollisionDetection == CollisionDetectionMode2D.Continuous;
-        rb.body!.IsBullet = on;
-        rb.body.IgnoreCCD = !on;
-    }
+    void ApplyContinuous(RigidBody2D rb) => Backend.SetBullet(rb.body, rb.CollisionDetection == CollisionDetectionMode2D.Continuous);
 
     /// <summary>Moves the body to its transform now (a teleport) and wakes it.</summary>
     internal void PushPose(RigidBody2D rb)
     {
-        if (rb.body == null) return;
+        if (rb.body < 0) return;
         var t = rb.Transform;
         var p = t.Position;
         float a = t.Rotation * MathUtil.Deg2Rad;
-        rb.body.SetTransform(p.ToAether(), a);
-        rb.body.Awake = true;
+        Backend.SetTransform(rb.body, p, a);
+        Backend.SetAwake(rb.body, true);
         rb.writtenPosition = p;
         rb.writtenAngle = a;
         rb.syncedVersion = t.Version;
@@ -115,16 +99,16 @@ public sealed partial class PhysicsSystem
     internal void ApplyMass(RigidBody2D rb)
     {
         rb.massDirty = false;
-        var b = rb.body;
-        if (b == null || rb.BodyType != BodyType.Dynamic) return;
+        int b = rb.body;
+        if (b < 0 || rb.BodyType != BodyType.Dynamic) return;
         float total = 0, inertia = 0;
         var center = Vector2.Zero;
         foreach (var c in rb.colliders)
         {
             if (c.Density <= 0) continue;
-            foreach (var f in c.fixtures)
+            foreach (var s in c.shapes)
             {
-                ShapeMath.UnitMass(f.Shape, out float area, out var centroid, out float unitInertia);
+                Backend.GetUnitMass(s, out float area, out var centroid, out float unitInertia);
                 float m = area * c.Density;
                 total += m;
                 center += centroid * m;
@@ -143,10 +127,8 @@ public sealed partial class PhysicsSystem
             // No area to spread the mass over: treat it as a small disc so it can still turn.
             inertia = mass * 0.05f;
         }
-        b.LocalCenter = center.ToAether();
-        b.Mass = mass;
         float aboutCenter = inertia - mass * center.LengthSquared();
         if (aboutCenter < mass * 1e-5f) inertia = mass * (center.LengthSquared() + 1e-5f);
-        if (!rb.FreezeRotation) b.Inertia = inertia;
+        Backend.SetMassData(b, mass, center, inertia, keepInertia: rb.FreezeRotation);
     }
 }

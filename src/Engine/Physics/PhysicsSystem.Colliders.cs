@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -43,7 +42,7 @@ public sealed partial class PhysicsSystem
         {
             var rb = t.SceneObject.GetComponent<RigidBody2D>();
             if (rb == null || rb.dying) continue;
-            if (rb.body != null) return rb;
+            if (rb.body >= 0) return rb;
             // Made in the same build and not enabled yet: it will take the collider when it is.
             waiting = !rb.enabledCallbackDone;
             return null;
@@ -53,7 +52,7 @@ public sealed partial class PhysicsSystem
 
     void Attach(Collider2D c, bool allowWait = true)
     {
-        if (c.host != null) Detach(c);
+        if (c.host >= 0) Detach(c);
         var rb = NearestBody(c, out bool waiting);
         if (rb == null && waiting && allowWait)
         {
@@ -61,11 +60,11 @@ public sealed partial class PhysicsSystem
             return;
         }
         unattached.Remove(c);
-        Body host;
+        int host;
         Matrix3x2 toBody;
         if (rb != null)
         {
-            host = rb.body!;
+            host = rb.body;
             c.attached = rb;
             rb.colliders.Add(c);
             rb.massDirty = true;
@@ -74,8 +73,7 @@ public sealed partial class PhysicsSystem
         else
         {
             var t = c.Transform;
-            host = World.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, AetherBodyType.Static);
-            host.Tag = c;
+            host = Backend.CreateBody(BodyType.Static, t.Position, t.Rotation * MathUtil.Deg2Rad, c);
             c.ownStatic = host;
             c.attached = null;
             toBody = ToBodyMatrix(c, t);
@@ -83,62 +81,57 @@ public sealed partial class PhysicsSystem
         c.host = host;
         c.builtToBody = toBody;
         c.syncedVersion = c.Transform.Version;
-        AddFixtures(c, toBody);
-        host.Awake = true;
+        AddShapes(c, toBody);
+        Backend.SetAwake(host, true);
     }
 
     void Detach(Collider2D c)
     {
         unattached.Remove(c);
-        if (c.host == null) return;
-        RemoveFixtures(c);
+        if (c.host < 0) return;
+        RemoveShapes(c);
         if (c.attached != null)
         {
             c.attached.colliders.Remove(c);
             c.attached.massDirty = true;
-            if (c.attached.body != null) c.attached.body.Awake = true;
+            if (c.attached.body >= 0) Backend.SetAwake(c.attached.body, true);
         }
-        if (c.ownStatic != null)
+        if (c.ownStatic >= 0)
         {
-            World.Remove(c.ownStatic);
-            c.ownStatic.Tag = null;
-            c.ownStatic = null;
+            Backend.DestroyBody(c.ownStatic);
+            c.ownStatic = -1;
         }
         c.attached = null;
-        c.host = null;
+        c.host = -1;
     }
 
-    readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> shapeScratch = new();
+    readonly List<ShapeGeometry> shapeScratch = new();
 
-    void AddFixtures(Collider2D c, in Matrix3x2 toBody)
+    void AddShapes(Collider2D c, in Matrix3x2 toBody)
     {
         shapeScratch.Clear();
         c.BuildShapes(toBody, shapeScratch);
-        foreach (var s in shapeScratch)
+        var material = new ShapeMaterial
         {
-            var f = new Fixture(s)
-            {
-                Tag = c,
-                IsSensor = c.IsTrigger,
-                Friction = c.Friction,
-                Restitution = c.Bounciness,
-            };
-            c.host!.Add(f);
-            c.fixtures.Add(f);
+            Density = c.Density,
+            Friction = c.Friction,
+            Restitution = c.Bounciness,
+            IsSensor = c.IsTrigger,
+            Layer = c.SceneObject.Layer,
+        };
+        foreach (var g in shapeScratch)
+        {
+            c.shapes.Add(Backend.CreateShape(c.host, g, material, c));
+            c.shapeKinds.Add(g.Kind);
         }
         shapeScratch.Clear();
     }
 
-    void RemoveFixtures(Collider2D c)
+    void RemoveShapes(Collider2D c)
     {
-        // The library's broad phase keeps freed proxies (and their fixtures) until it reuses them:
-        // a stale fixture must not keep a destroyed object's whole tree alive.
-        foreach (var f in c.fixtures)
-        {
-            c.host!.Remove(f);
-            f.Tag = null;
-        }
-        c.fixtures.Clear();
+        foreach (var s in c.shapes) Backend.DestroyShape(s);
+        c.shapes.Clear();
+        c.shapeKinds.Clear();
     }
 
     /// <summary>Maps the collider object's local space into its host body's frame (position and rotation of the body transform).</summary>
@@ -152,58 +145,34 @@ public sealed partial class PhysicsSystem
     /// <summary>Rebuilds a collider's shapes after a change of size, offset, scale or kind.</summary>
     internal void RebuildCollider(Collider2D c, bool recreate)
     {
-        if (c.host == null) return;
+        if (c.host < 0) return;
         var toBody = c.attached != null ? ToBodyMatrix(c, c.attached.Transform) : ToBodyMatrix(c, c.Transform);
         c.builtToBody = toBody;
         if (!recreate && TryUpdateInPlace(c, toBody)) { }
         else
         {
-            RemoveFixtures(c);
-            AddFixtures(c, toBody);
+            RemoveShapes(c);
+            AddShapes(c, toBody);
             Contacts.FlushImmediate();
         }
         if (c.attached != null) c.attached.massDirty = true;
-        c.host.Awake = true;
+        Backend.SetAwake(c.host, true);
     }
 
     bool TryUpdateInPlace(Collider2D c, in Matrix3x2 toBody)
     {
         shapeScratch.Clear();
         c.BuildShapes(toBody, shapeScratch);
-        bool ok = shapeScratch.Count == c.fixtures.Count;
+        bool ok = shapeScratch.Count == c.shapes.Count;
         for (int i = 0; ok && i < shapeScratch.Count; i++)
-            ok = shapeScratch[i].GetType() == c.fixtures[i].Shape.GetType();
+            ok = shapeScratch[i].Kind == c.shapeKinds[i];
         if (ok)
         {
-            for (int i = 0; i < shapeScratch.Count; i++) CopyShape(shapeScratch[i], c.fixtures[i].Shape);
-            // Refresh the broad-phase boxes at the body's current pose.
-            var b = c.host!;
-            var p = b.Position;
-            b.SetTransformIgnoreContacts(ref p, b.Rotation);
+            for (int i = 0; i < shapeScratch.Count; i++) Backend.SetShapeGeometry(c.shapes[i], shapeScratch[i]);
+            Backend.RefreshShapes(c.host);
         }
         shapeScratch.Clear();
         return ok;
-    }
-
-    static void CopyShape(nkast.Aether.Physics2D.Collision.Shapes.Shape from, nkast.Aether.Physics2D.Collision.Shapes.Shape to)
-    {
-        switch (to)
-        {
-            case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
-                var fc = (nkast.Aether.Physics2D.Collision.Shapes.CircleShape)from;
-                circle.Radius = fc.Radius;
-                circle.Position = fc.Position;
-                break;
-            case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly:
-                var fp = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)from;
-                poly.Vertices = fp.Vertices;
-                poly.Radius = fp.Radius;
-                break;
-            case nkast.Aether.Physics2D.Collision.Shapes.EdgeShape edge:
-                var fe = (nkast.Aether.Physics2D.Collision.Shapes.EdgeShape)from;
-                edge.Set(fe.Vertex1, fe.Vertex2);
-                break;
-        }
     }
 
     /// <summary>A newly enabled body takes the colliders below it whose nearest body it now is.</summary>

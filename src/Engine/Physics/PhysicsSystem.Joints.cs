@@ -1,7 +1,4 @@
-using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Engine.Physics;
 
@@ -41,7 +38,7 @@ public sealed partial class PhysicsSystem
 
     void TryCreateJoint(Joint2D j)
     {
-        if (j.IsBroken || j.joint != null) return;
+        if (j.IsBroken || j.joint >= 0) return;
         if (!j.TryGetBodies(out var own, out var other))
         {
             if (!pendingJoints.Contains(j)) pendingJoints.Add(j);
@@ -51,22 +48,19 @@ public sealed partial class PhysicsSystem
         // Anchors come from transforms: the bodies must stand where their transforms are.
         if (own != null && own.Transform.Version != own.syncedVersion) PushPose(own);
         if (other != null && other.Transform.Version != other.syncedVersion) PushPose(other);
-        var made = j.Create(World, own, other, Ground);
-        made.CollideConnected = j.EnableCollision;
-        made.Tag = j;
-        World.Add(made);
-        j.joint = made;
+        var spec = j.Create(Backend, own, other, Ground);
+        spec.CollideConnected = j.EnableCollision;
+        j.joint = Backend.CreateJoint(spec);
+        j.jointBodyA = spec.BodyA;
+        j.jointBodyB = spec.BodyB;
         j.configured = true;
-        made.BodyA.Awake = true;
-        made.BodyB?.Awake = true;
     }
 
     void DropJoint(Joint2D j)
     {
-        if (j.joint == null) return;
-        if (j.joint.World == World) World.Remove(j.joint);
-        j.joint.Tag = null;
-        j.joint = null;
+        if (j.joint < 0) return;
+        Backend.DestroyJoint(j.joint);
+        j.joint = -1;
         if (j.registered && !j.IsBroken && !pendingJoints.Contains(j)) pendingJoints.Add(j);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -22,40 +21,37 @@ public sealed partial class PhysicsSystem
         PushMovedTransforms(follow: true);
         PushMovedColliders();
 
-        var g = World.Gravity;
+        var backend = Backend;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var b = rb.body!;
+            int b = rb.body;
             if (rb.massDirty) ApplyMass(rb);
             if (rb.startAsleep)
             {
                 rb.startAsleep = false;
-                b.Awake = false;
+                backend.SetAwake(b, false);
             }
-            if (!b.Enabled) { ClearRequests(rb); continue; }
+            if (!backend.IsEnabled(b)) { ClearRequests(rb); continue; }
             bool dynamic = rb.BodyType == BodyType.Dynamic;
             if (rb.hasAccumulated)
             {
                 if (dynamic)
                 {
-                    if (rb.accumulatedImpulse != Vector2.Zero) b.ApplyLinearImpulse(rb.accumulatedImpulse.ToAether());
-                    if (rb.accumulatedAngularImpulse != 0) { b.Awake = true; b.ApplyAngularImpulse(rb.accumulatedAngularImpulse); }
-                    if (rb.accumulatedForce != Vector2.Zero) b.ApplyForce(rb.accumulatedForce.ToAether(), b.WorldCenter);
-                    if (rb.accumulatedTorque != 0) b.ApplyTorque(rb.accumulatedTorque);
+                    if (rb.accumulatedImpulse != Vector2.Zero) backend.ApplyLinearImpulse(b, rb.accumulatedImpulse);
+                    if (rb.accumulatedAngularImpulse != 0) { backend.SetAwake(b, true); backend.ApplyAngularImpulse(b, rb.accumulatedAngularImpulse); }
+                    if (rb.accumulatedForce != Vector2.Zero) backend.ApplyForce(b, rb.accumulatedForce);
+                    if (rb.accumulatedTorque != 0) backend.ApplyTorque(b, rb.accumulatedTorque);
                 }
                 rb.accumulatedForce = rb.accumulatedImpulse = Vector2.Zero;
                 rb.accumulatedTorque = rb.accumulatedAngularImpulse = 0;
                 rb.hasAccumulated = false;
             }
             float gs = rb.GravityScale;
-            if (dynamic && gs != 1f && gs != 0f && b.Awake)
-                b.ApplyForce(new nkast.Aether.Physics2D.Common.Vector2(g.X * gs * b.Mass, g.Y * gs * b.Mass), b.WorldCenter);
+            if (dynamic && gs != 1f) backend.ApplyGravityScale(b, gs);
             if (rb.hasMovePosition || rb.hasMoveRotation) ApplyMoves(rb, b, dt);
         }
         for (int i = 0; i < joints.Count; i++) joints[i].BeforeStep();
-        // Continuous collision costs a pass over every contact; skip it while no body asks for it.
-        Settings.ContinuousPhysics = continuousBodies > 0;
     }
 
     static void ClearRequests(RigidBody2D rb)
@@ -66,41 +62,41 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Turns a move request into the velocity that reaches it in one step.</summary>
-    static void ApplyMoves(RigidBody2D rb, Body b, float dt)
+    void ApplyMoves(RigidBody2D rb, int b, float dt)
     {
         if (rb.BodyType == BodyType.Static) { rb.hasMovePosition = rb.hasMoveRotation = false; return; }
         if (rb.BodyType == BodyType.Kinematic && !rb.restoreVelocityAfterStep)
         {
             rb.restoreVelocityAfterStep = true;
-            rb.velocityBeforeMove = b.LinearVelocity.ToNumerics();
-            rb.angularVelocityBeforeMove = b.AngularVelocity;
+            rb.velocityBeforeMove = Backend.GetLinearVelocity(b);
+            rb.angularVelocityBeforeMove = Backend.GetAngularVelocity(b);
         }
         // Dynamic bodies lose some velocity to drag before it moves them; ask for that much more.
         bool dynamic = rb.BodyType == BodyType.Dynamic;
         float linearKeep = dynamic ? Math.Clamp(1f - dt * rb.LinearDrag, 0.01f, 1f) : 1f;
         float angularKeep = dynamic ? Math.Clamp(1f - dt * rb.AngularDrag, 0.01f, 1f) : 1f;
-        float angle = b.Rotation;
+        float angle = Backend.GetAngle(b);
         float targetAngle = angle;
         if (rb.hasMoveRotation && !rb.FreezeRotation)
         {
             targetAngle = rb.moveRotationTarget * MathUtil.Deg2Rad;
-            b.AngularVelocity = (targetAngle - angle) / dt / angularKeep;
+            Backend.SetAngularVelocity(b, (targetAngle - angle) / dt / angularKeep);
         }
-        var lc = b.LocalCenter.ToNumerics();
-        var origin = b.Position.ToNumerics();
+        var lc = Backend.GetLocalCenter(b);
+        var origin = Backend.GetPosition(b);
         var targetOrigin = rb.hasMovePosition ? rb.movePositionTarget : origin;
         // A turn alone of a dynamic body spins it about its centre of mass, as the solver would: its own motion
         // (falling, jumping, pushed) goes on, and no momentum is made up that its joints would then pass on.
         bool swingCentre = rb.hasMoveRotation && lc != Vector2.Zero && !dynamic;
         if (rb.hasMovePosition || swingCentre)
         {
-            // The library's velocity is that of the centre of mass, which also swings with the turn.
-            var from = origin + AetherMath.Rotate(lc, angle);
-            var to = targetOrigin + AetherMath.Rotate(lc, targetAngle);
-            b.LinearVelocity = ((to - from) / dt / linearKeep).ToAether();
+            // The velocity is that of the centre of mass, which also swings with the turn.
+            var from = origin + PhysicsMath.Rotate(lc, angle);
+            var to = targetOrigin + PhysicsMath.Rotate(lc, targetAngle);
+            Backend.SetLinearVelocity(b, (to - from) / dt / linearKeep);
         }
-        b.Awake = true;
-        rb.drivenThisStep = true;
+        Backend.SetAwake(b, true);
+        Backend.MarkDriven(b);
         rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 
@@ -124,13 +120,13 @@ public sealed partial class PhysicsSystem
     /// </summary>
     bool TryFollow(RigidBody2D rb, Transform t)
     {
-        var b = rb.body;
-        if (b == null || !b.Enabled || rb.BodyType != BodyType.Kinematic || rb.hasMovePosition || rb.hasMoveRotation) return false;
+        int b = rb.body;
+        if (b < 0 || !Backend.IsEnabled(b) || rb.BodyType != BodyType.Kinematic || rb.hasMovePosition || rb.hasMoveRotation) return false;
         var target = t.Position;
-        float angle = b.Rotation;
+        float angle = Backend.GetAngle(b);
         float turn = MathUtil.DeltaAngle(angle * MathUtil.Rad2Deg, t.Rotation) * MathUtil.Deg2Rad;
         if (rb.FreezeRotation && turn != 0) return false;
-        float distance2 = Vector2.DistanceSquared(target, b.Position.ToNumerics());
+        float distance2 = Vector2.DistanceSquared(target, Backend.GetPosition(b));
         if (distance2 > MaxFollowStep * MaxFollowStep || MathF.Abs(turn) > MaxFollowTurn) return false;
         rb.syncedVersion = t.Version;
         // A parent set to where it already was (code that writes its pose every frame) carries nothing, and
@@ -144,16 +140,16 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    // Within the library's limits of a step's motion (2 m, a quarter turn), with room to spare.
-    static float MaxFollowStep => Settings.MaxTranslation * 0.9f;
-    static float MaxFollowTurn => Settings.MaxRotation * 0.9f;
+    // Within the backend's limits of a step's motion, with room to spare.
+    float MaxFollowStep => Backend.MaxTranslation * 0.9f;
+    float MaxFollowTurn => Backend.MaxRotation * 0.9f;
 
     void PushMovedColliders()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.host == null || c.Transform.Version == c.syncedVersion) continue;
+            if (c.host < 0 || c.Transform.Version == c.syncedVersion) continue;
             c.syncedVersion = c.Transform.Version;
             // Re-parenting may have given the collider another nearest body.
             var nearest = NearestBody(c, out bool waiting);
@@ -163,16 +159,16 @@ public sealed partial class PhysicsSystem
                 Contacts.FlushImmediate();
                 continue;
             }
-            if (c.ownStatic != null)
+            if (c.ownStatic >= 0)
             {
                 var t = c.Transform;
-                var p = t.Position.ToAether();
+                var p = t.Position;
                 float a = t.Rotation * MathUtil.Deg2Rad;
-                var old = c.ownStatic.Position;
-                if (old.X != p.X || old.Y != p.Y || c.ownStatic.Rotation != a)
+                var old = Backend.GetPosition(c.ownStatic);
+                if (old.X != p.X || old.Y != p.Y || Backend.GetAngle(c.ownStatic) != a)
                 {
-                    c.ownStatic.SetTransform(ref p, a);
-                    WakeTouching(c.ownStatic);
+                    Backend.SetTransform(c.ownStatic, p, a);
+                    Backend.WakeContacting(c.ownStatic);
                 }
             }
             var toBody = c.attached != null ? ToBodyMatrix(c, c.attached.Transform) : ToBodyMatrix(c, c.Transform);
@@ -186,12 +182,7 @@ public sealed partial class PhysicsSystem
         var waiting = unattached.ToArray();
         unattached.Clear();
         foreach (var c in waiting)
-            if (c.registered && !c.destroyed && c.host == null) Attach(c, allowWait: false);
-    }
-
-    static void WakeTouching(Body b)
-    {
-        for (var ce = b.ContactList; ce != null; ce = ce.Next) ce.Other.Awake = true;
+            if (c.registered && !c.destroyed && c.host < 0) Attach(c, allowWait: false);
     }
 
     static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)
@@ -207,19 +198,19 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < writeOrder.Count; i++)
         {
             var rb = writeOrder[i];
-            var b = rb.body;
-            if (b == null) continue;
+            int b = rb.body;
+            if (b < 0) continue;
             if (rb.restoreVelocityAfterStep)
             {
                 // A kinematic move lasts one step.
                 rb.restoreVelocityAfterStep = false;
-                b.LinearVelocity = rb.velocityBeforeMove.ToAether();
-                b.AngularVelocity = rb.angularVelocityBeforeMove;
+                Backend.SetLinearVelocity(b, rb.velocityBeforeMove);
+                Backend.SetAngularVelocity(b, rb.angularVelocityBeforeMove);
             }
-            if (!b.Enabled) continue;
+            if (!Backend.IsEnabled(b)) continue;
             var t = rb.Transform;
-            var p = b.Position.ToNumerics();
-            float a = b.Rotation;
+            var p = Backend.GetPosition(b);
+            float a = Backend.GetAngle(b);
             if (CarriedByTransform(rb, t))
             {
                 // The transform leads: it is where the body was sent, or a parent's write has just moved it on
@@ -243,7 +234,7 @@ public sealed partial class PhysicsSystem
         // A child body written after its parent leaves the parent's colliders' versions current; children of
         // written bodies without a body of their own are covered by the loop above.
         CheckJointBreaks();
-        SleepRestingGroups(dt);
+        Backend.EndStep(dt);
         Contacts.GatherAfterStep();
     }
 
@@ -270,14 +261,13 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            var lib = j.joint;
-            if (lib == null || (float.IsPositiveInfinity(j.BreakForce) && float.IsPositiveInfinity(j.BreakTorque))) continue;
-            var f = lib.GetReactionForce(inv).ToNumerics();
-            float torque = lib.GetReactionTorque(inv);
+            int handle = j.joint;
+            if (handle < 0 || (float.IsPositiveInfinity(j.BreakForce) && float.IsPositiveInfinity(j.BreakTorque))) continue;
+            var f = Backend.GetReactionForce(handle, inv);
+            float torque = Backend.GetReactionTorque(handle, inv);
             if (f.Length() <= j.BreakForce && MathF.Abs(torque) <= j.BreakTorque) continue;
-            World.Remove(lib);
-            lib.Tag = null;
-            j.joint = null;
+            Backend.DestroyJoint(handle);
+            j.joint = -1;
             j.MarkBroken(f, torque);
             brokenJoints.Add(j);
             EngineObject.Destroy(j);

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -14,12 +11,13 @@ namespace Engine.Physics;
 /// trigger and joint-break callbacks gathered during the step. Contacts that end because a collider or body is
 /// switched off or destroyed are delivered at once. Continuous collision is used only by bodies set to
 /// <see cref="CollisionDetectionMode2D.Continuous"/>; everything else is discrete (cheap in piles).
+/// The physics engine underneath is a backend, picked by <see cref="DefaultBackend"/> or by the constructor.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem
+public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
 {
-    internal readonly World World;
+    internal readonly IPhysicsBackend Backend;
     /// <summary>Static body standing for the world in joints without a connected body.</summary>
-    internal readonly Body Ground;
+    internal readonly int Ground;
 
     readonly List<RigidBody2D> bodies = new();
     readonly List<RigidBody2D> writeOrder = new();
@@ -29,7 +27,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     readonly List<Joint2D> pendingJoints = new();
     readonly List<Joint2D> brokenJoints = new();
     readonly List<Collider2D> unattached = new();
-    int continuousBodies;
 
     internal readonly CollisionMatrix Matrix = new();
     internal readonly IgnoredPairs Ignored = new();
@@ -37,37 +34,43 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal readonly PhysicsQueries Queries;
     internal List<Collider2D> RegisteredColliders => colliders;
 
-    SolverIterations iterations = new()
-    {
-        VelocityIterations = 8,
-        PositionIterations = 3,
-        TOIVelocityIterations = 8,
-        TOIPositionIterations = 20,
-        AutoClearForces = true,
-    };
-
     float lastStep = 0.02f;
     internal float InverseStep => 1f / lastStep;
 
-    public PhysicsSystem()
+    /// <summary>
+    /// The backend new physics systems run on: the environment variable LIMBFALL_PHYSICS ("aether" or "core")
+    /// when the program starts, the library otherwise.
+    /// </summary>
+    public static PhysicsBackendKind DefaultBackend { get; set; } = PhysicsBackends.FromEnvironment();
+
+    /// <summary>The backend a setting names: "core" is our own, anything else (or nothing) the library.</summary>
+    public static PhysicsBackendKind BackendNamed(string? name) => PhysicsBackends.Parse(name);
+
+    public PhysicsSystem() : this(DefaultBackend) { }
+
+    public PhysicsSystem(PhysicsBackendKind backend)
     {
-        World = new World(new AVec(0f, -9.81f));
-        Ground = World.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        BackendKind = backend;
         Contacts = new ContactDispatcher(this);
+        Backend = PhysicsBackends.Create(backend, this);
+        Ground = Backend.GroundBody;
         Queries = new PhysicsQueries(this);
-        World.ContactManager.ContactFilter = ShouldCollide;
-        World.ContactManager.BeginContact = Contacts.OnBegin;
-        World.ContactManager.EndContact = Contacts.OnEnd;
+        Backend.VelocityIterations = 8;
+        Backend.PositionIterations = 3;
+        ApplySleepTuning();
         SceneObject.LayerChanged += OnLayerChanged;
     }
+
+    /// <summary>The physics engine under this system.</summary>
+    public PhysicsBackendKind BackendKind { get; }
 
     /// <summary>The host's physics system, added to it on first use.</summary>
     public static PhysicsSystem For(EngineHost host) => host.GetSystem<PhysicsSystem>() ?? host.AddSystem(new PhysicsSystem());
 
     public Vector2 Gravity
     {
-        get => World.Gravity.ToNumerics();
-        set => World.Gravity = value.ToAether();
+        get => Backend.Gravity;
+        set => Backend.Gravity = value;
     }
 
     /// <summary>Number of simulated bodies not asleep (dynamic and kinematic).</summary>
@@ -77,7 +80,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             int n = 0;
             foreach (var rb in bodies)
-                if (rb.body is { } b && b.Enabled && b.Awake && rb.BodyType != BodyType.Static) n++;
+                if (rb.body >= 0 && Backend.IsEnabled(rb.body) && Backend.IsAwake(rb.body) && rb.BodyType != BodyType.Static) n++;
             return n;
         }
     }
@@ -85,14 +88,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     public int BodyCount => bodies.Count;
 
     /// <summary>True only while the world is stepping; no game code runs then (callbacks wait for the step to end).</summary>
-    public bool IsStepping => World.IsLocked;
+    public bool IsStepping => Backend.IsStepping;
 
     /// <summary>How many collider pairs are being ignored (pairs go when one of their colliders is destroyed).</summary>
     public int IgnoredPairCount => Ignored.Count;
 
     /// <summary>
-    /// Time the solve took in the last fixed step: building islands and solving them, which the library times
-    /// as one phase (new pairs, narrow phase and continuous collision are apart, in <see cref="LastStepTimings"/>).
+    /// Time the solve took in the last fixed step (the library times building islands and solving them as one
+    /// phase; new pairs, narrow phase and continuous collision are apart, in <see cref="LastStepTimings"/>).
     /// </summary>
     public double LastSolverMilliseconds => LastStepTimings.Solve;
 
@@ -100,14 +103,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsStepTimings LastStepTimings { get; private set; }
 
     /// <summary>Solver passes over velocities per step (8).</summary>
-    public int VelocityIterations { get => iterations.VelocityIterations; set => iterations.VelocityIterations = Math.Max(1, value); }
+    public int VelocityIterations { get => Backend.VelocityIterations; set => Backend.VelocityIterations = Math.Max(1, value); }
 
     /// <summary>
     /// Most solver passes over positions per step; the solver stops early once overlaps and joint errors are
     /// small, and a pile can only fall asleep in a step where it got there.
     /// </summary>
-    public int PositionIterations { get => iterations.PositionIterations; set => iterations.PositionIterations = Math.Max(1, value); }
-    public int ContactCount => World.ContactCount;
+    public int PositionIterations { get => Backend.PositionIterations; set => Backend.PositionIterations = Math.Max(1, value); }
+    public int ContactCount => Backend.ContactCount;
 
     // ----- the step -----
 
@@ -116,21 +119,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (dt <= 0) return;
         lastStep = dt;
         BeforeStep(dt);
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        World.Step(dt, ref iterations);
-        LastStepTimings = new PhysicsStepTimings(
-            System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds,
-            LibraryMilliseconds(World.NewContactsTime),
-            LibraryMilliseconds(World.ContactsUpdateTime),
-            LibraryMilliseconds(World.SolveUpdateTime),
-            LibraryMilliseconds(World.ContinuousPhysicsTime));
+        Backend.Step(dt);
+        LastStepTimings = Backend.LastTimings;
         AfterStep(dt);
         Contacts.DeliverStepEvents();
         DeliverJointBreaks();
     }
-
-    // The library keeps its phase times as stopwatch ticks dressed up as a TimeSpan.
-    static double LibraryMilliseconds(TimeSpan t) => t.Ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Pushes transforms moved by code into the bodies now (queries otherwise see the last step's poses).</summary>
     public void SyncTransforms()
@@ -143,9 +137,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ----- filtering -----
 
-    bool ShouldCollide(Fixture fa, Fixture fb)
+    /// <summary>The collider a backend shape belongs to (none once it is gone).</summary>
+    internal Collider2D? ColliderOf(int shape) => Backend.GetShapeOwner(shape) as Collider2D;
+
+    bool IPhysicsBackendEvents.ShouldCollide(int shapeA, int shapeB)
     {
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        if (ColliderOf(shapeA) is not { } a || ColliderOf(shapeB) is not { } b) return true;
         int la = a.SceneObject.Layer, lb = b.SceneObject.Layer;
         if (!Matrix.Collides(la, lb)) return false;
         if (a.ExcludeLayers.Contains(lb) || b.ExcludeLayers.Contains(la)) return false;
@@ -164,17 +161,16 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (c is Collider2D col && col.system == this) Refilter(col);
     }
 
-    /// <summary>Makes the library test the collider's contacts against the filters again at the next step.</summary>
+    /// <summary>Makes the backend test the collider's contacts against the filters again at the next step.</summary>
     internal void Refilter(Collider2D c)
     {
-        foreach (var f in c.fixtures)
+        int layer = c.SceneObject.Layer;
+        foreach (var s in c.shapes)
         {
-            // Changing the group flags the fixture's contacts and touches its proxies; put it back at once.
-            short g = f.CollisionGroup;
-            f.CollisionGroup = (short)(g == 0 ? 1 : 0);
-            f.CollisionGroup = g;
+            Backend.SetShapeLayer(s, layer);
+            Backend.Refilter(s);
         }
-        c.host?.Awake = true;
+        if (c.host >= 0) Backend.SetAwake(c.host, true);
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => !Matrix.Collides(layer1, layer2);
@@ -214,51 +210,47 @@ public sealed partial class PhysicsSystem : EngineSystem
     // ----- contacts -----
 
     /// <summary>Whether a body's (or a collider's) touching contacts include the given collider or a layer in the mask.</summary>
+    readonly List<ShapePair> touching = new();
+
     internal bool IsTouching(RigidBody2D? rb, Collider2D? own, Collider2D? other, int layerMask)
     {
-        Body? b = rb?.body ?? own?.host;
-        if (b == null || !b.Enabled) return false;
-        for (var ce = b.ContactList; ce != null; ce = ce.Next)
+        int b = rb != null ? rb.body : own?.host ?? -1;
+        if (b < 0 || !Backend.IsEnabled(b)) return false;
+        touching.Clear();
+        Backend.GetTouching(b, touching);
+        try
         {
-            Contact c = ce.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
-            var ca = c.FixtureA.Tag as Collider2D;
-            var cb = c.FixtureB.Tag as Collider2D;
-            if (ca == null || cb == null) continue;
-            Collider2D mine, theirs;
-            if (c.FixtureA.Body == b) { mine = ca; theirs = cb; } else { mine = cb; theirs = ca; }
-            if (own != null && !ReferenceEquals(mine, own)) continue;
-            if (other != null) { if (ReferenceEquals(theirs, other)) return true; continue; }
-            if ((layerMask & (1 << theirs.SceneObject.Layer)) != 0) return true;
+            foreach (var pair in touching)
+            {
+                if (ColliderOf(pair.Own) is not { } mine || ColliderOf(pair.Other) is not { } theirs) continue;
+                if (own != null && !ReferenceEquals(mine, own)) continue;
+                if (other != null) { if (ReferenceEquals(theirs, other)) return true; continue; }
+                if ((layerMask & (1 << theirs.SceneObject.Layer)) != 0) return true;
+            }
+            return false;
         }
-        return false;
+        finally
+        {
+            touching.Clear();
+        }
     }
 
     internal void AfterContactsDestroyed() => Contacts.FlushImmediate();
 
+    void IPhysicsBackendEvents.OnStepContact(in ContactData contact) => Contacts.OnStepContact(contact);
+
+    void IPhysicsBackendEvents.OnContactEndedNow(in ContactData contact) => Contacts.OnEndedNow(contact);
+
     internal Bounds2D BoundsOf(Collider2D c)
     {
-        if (c.fixtures.Count == 0 || c.host == null) return default;
-        var xf = c.host.GetTransform();
+        if (c.shapes.Count == 0 || c.host < 0) return default;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        void Add(Vector2 local, float r)
+        foreach (var s in c.shapes)
         {
-            var w = ShapeMath.Mul(xf, local).ToNumerics();
-            min = Vector2.Min(min, w - new Vector2(r));
-            max = Vector2.Max(max, w + new Vector2(r));
-        }
-        foreach (var f in c.fixtures)
-        {
-            // The library's polygons carry a thin skin; the bounds are those of the shape itself.
-            float r = ShapeMath.SolidRadius(f.Shape);
-            switch (f.Shape)
-            {
-                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle: Add(circle.Position.ToNumerics(), r); break;
-                case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly: foreach (var v in poly.Vertices) Add(v.ToNumerics(), r); break;
-                case nkast.Aether.Physics2D.Collision.Shapes.EdgeShape edge: Add(edge.Vertex1.ToNumerics(), 0); Add(edge.Vertex2.ToNumerics(), 0); break;
-                case nkast.Aether.Physics2D.Collision.Shapes.ChainShape chain: foreach (var v in chain.Vertices) Add(v.ToNumerics(), 0); break;
-            }
+            Backend.GetShapeBounds(s, out var lo, out var hi);
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
         }
         return min.X <= max.X ? new Bounds2D(min, max) : default;
     }
@@ -277,7 +269,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     // ----- developer view -----
 
     /// <summary>Draws every collider (by kind: static, dynamic awake or asleep, kinematic, trigger) and joint.</summary>
-    public void DebugDraw(IPhysicsDebugDrawer drawer, bool contacts = false) => PhysicsDebugDraw.Draw(World, drawer, contacts);
+    public void DebugDraw(IPhysicsDebugDrawer drawer, bool contacts = false) => Backend.DebugDraw(drawer, contacts);
 
     // ----- state hash (determinism checks) -----
 
@@ -292,9 +284,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         foreach (var rb in bodies)
         {
-            if (rb.body is not { } b) continue;
-            Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Rotation);
-            Mix(b.LinearVelocity.X); Mix(b.LinearVelocity.Y); Mix(b.AngularVelocity);
+            int b = rb.body;
+            if (b < 0) continue;
+            var p = Backend.GetPosition(b);
+            var v = Backend.GetLinearVelocity(b);
+            Mix(p.X); Mix(p.Y); Mix(Backend.GetAngle(b));
+            Mix(v.X); Mix(v.Y); Mix(Backend.GetAngularVelocity(b));
         }
         return h;
     }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -60,53 +57,17 @@ public sealed class PolygonCollider2D : Collider2D
 
     internal override bool CanUpdateInPlace => false;
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<ShapeGeometry> into)
     {
-        var outlines = new List<Vertices>(paths.Count);
+        var outlines = new List<System.Numerics.Vector2[]>(paths.Count);
         foreach (var path in paths)
         {
-            var verts = new Vertices(path.Length);
-            foreach (var p in path) verts.Add(System.Numerics.Vector2.Transform(p + Offset, toBody).ToAether());
+            var verts = new System.Numerics.Vector2[path.Length];
+            for (int i = 0; i < path.Length; i++) verts[i] = System.Numerics.Vector2.Transform(path[i] + Offset, toBody);
             outlines.Add(verts);
         }
-        var holeOf = PolygonHoles.Find(outlines);
-        for (int k = 0; k < outlines.Count; k++)
-        {
-            var verts = outlines[k];
-            if (holeOf[k] >= 0 || verts.Count < 3) continue;
-            if (Math.Abs(verts.GetSignedArea()) < 1e-8f) continue;
-            verts.ForceCounterClockWise();
-            if (verts.Holes != null)
-            {
-                AddPieces(Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Delauny, true, 0.001f, true), into);
-                continue;
-            }
-            if (verts.Count <= Settings.MaxPolygonVertices && verts.IsConvex())
-            {
-                into.Add(new PolygonShape(verts, 0f));
-                continue;
-            }
-            List<Vertices> pieces;
-            try
-            {
-                pieces = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
-            }
-            catch (Exception)
-            {
-                // A self-crossing outline: fall back to ear clipping, which copes with more.
-                pieces = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Earclip, true, 0.001f, true);
-            }
-            AddPieces(pieces, into);
-        }
-    }
-
-    static void AddPieces(List<Vertices> pieces, List<Shape> into)
-    {
-        foreach (var piece in pieces)
-        {
-            if (piece.Count < 3 || Math.Abs(piece.GetSignedArea()) < 1e-8f) continue;
-            piece.ForceCounterClockWise();
-            into.Add(new PolygonShape(piece, 0f));
-        }
+        var pieces = new List<System.Numerics.Vector2[]>();
+        system!.Backend.DecomposePolygon(outlines, pieces);
+        foreach (var piece in pieces) into.Add(ShapeGeometry.Polygon(piece));
     }
 }

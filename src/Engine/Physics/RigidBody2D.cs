@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Engine.Physics;
 
@@ -14,7 +12,8 @@ namespace Engine.Physics;
 public sealed class RigidBody2D : Component
 {
     internal PhysicsSystem? system;
-    internal Body? body;
+    /// <summary>The backend body (-1 until enabled, and after destruction).</summary>
+    internal int body = -1;
     internal readonly List<Collider2D> colliders = new(2);
 
     // Sync bookkeeping (see PhysicsSystem): the transform version last pushed or written, and the pose written.
@@ -27,12 +26,7 @@ public sealed class RigidBody2D : Component
     internal int depth;
     internal bool massDirty = true;
     internal bool dying;
-    internal float restTime;
-    internal System.Numerics.Vector2 averageVelocity;
-    internal float averageSpin;
-    internal bool drivenThisStep;
     internal bool startAsleep;
-    internal int groupIndex;
 
     BodyType bodyType = BodyType.Dynamic;
     bool simulated = true;
@@ -64,7 +58,9 @@ public sealed class RigidBody2D : Component
     protected internal override void OnDisable() => system?.DisableBody(this);
     protected internal override void OnDestroy() => system?.DestroyBody(this);
 
-    internal bool IsLive => body != null && !destroyed;
+    internal bool IsLive => body >= 0 && !destroyed;
+
+    bool HasBody => body >= 0 && system != null;
 
     // ----- settings -----
 
@@ -75,8 +71,8 @@ public sealed class RigidBody2D : Component
         {
             if (bodyType == value) return;
             bodyType = value;
-            if (body == null) return;
-            body.BodyType = ToAether(value);
+            if (!HasBody) return;
+            system!.Backend.SetBodyType(body, value);
             massDirty = true;
             system!.AfterContactsDestroyed();
         }
@@ -102,7 +98,7 @@ public sealed class RigidBody2D : Component
         get
         {
             if (useAutoMass && massDirty) system?.ApplyMass(this);
-            return useAutoMass && body != null && bodyType == BodyType.Dynamic ? body.Mass : mass;
+            return useAutoMass && HasBody && bodyType == BodyType.Dynamic ? system!.Backend.GetMass(body) : mass;
         }
         set
         {
@@ -121,9 +117,8 @@ public sealed class RigidBody2D : Component
         get
         {
             if (massDirty) system?.ApplyMass(this);
-            if (body == null || bodyType != BodyType.Dynamic) return 0f;
-            var c = body.LocalCenter;
-            return body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y);
+            if (!HasBody || bodyType != BodyType.Dynamic) return 0f;
+            return system!.Backend.GetRotationalInertia(body);
         }
     }
 
@@ -133,28 +128,28 @@ public sealed class RigidBody2D : Component
         get
         {
             if (massDirty) system?.ApplyMass(this);
-            return body?.LocalCenter.ToNumerics() ?? Vector2.Zero;
+            return HasBody ? system!.Backend.GetLocalCenter(body) : Vector2.Zero;
         }
     }
 
-    public Vector2 WorldCenterOfMass => body != null ? GetPoint(CenterOfMass) : Transform.Position;
+    public Vector2 WorldCenterOfMass => HasBody ? GetPoint(CenterOfMass) : Transform.Position;
 
     public float LinearDrag
     {
         get => linearDrag;
-        set { linearDrag = Math.Max(0, value); if (body != null) body.LinearDamping = linearDrag; }
+        set { linearDrag = Math.Max(0, value); if (HasBody) system!.Backend.SetLinearDamping(body, linearDrag); }
     }
 
     public float AngularDrag
     {
         get => angularDrag;
-        set { angularDrag = Math.Max(0, value); if (body != null) body.AngularDamping = angularDrag; }
+        set { angularDrag = Math.Max(0, value); if (HasBody) system!.Backend.SetAngularDamping(body, angularDrag); }
     }
 
     public float GravityScale
     {
         get => gravityScale;
-        set { gravityScale = value; if (body != null) body.IgnoreGravity = value != 1f; }
+        set { gravityScale = value; if (HasBody) system!.Backend.SetGravityScale(body, value); }
     }
 
     public bool FreezeRotation
@@ -164,7 +159,7 @@ public sealed class RigidBody2D : Component
         {
             if (freezeRotation == value) return;
             freezeRotation = value;
-            if (body != null) body.FixedRotation = value;
+            if (HasBody) system!.Backend.SetFixedRotation(body, value);
             massDirty = true;
         }
     }
@@ -176,7 +171,7 @@ public sealed class RigidBody2D : Component
         {
             if (collisionDetection == value) return;
             collisionDetection = value;
-            if (body != null) system!.ContinuousChanged(this);
+            if (HasBody) system!.ContinuousChanged(this);
         }
     }
 
@@ -184,7 +179,7 @@ public sealed class RigidBody2D : Component
     public RigidbodySleepMode2D SleepMode
     {
         get => sleepMode;
-        set { sleepMode = value; if (body != null) body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep; }
+        set { sleepMode = value; if (HasBody) system!.Backend.SetSleepingAllowed(body, value != RigidbodySleepMode2D.NeverSleep); }
     }
 
     // ----- state -----
@@ -192,30 +187,30 @@ public sealed class RigidBody2D : Component
     /// <summary>Linear velocity of the centre of mass, m/s.</summary>
     public Vector2 Velocity
     {
-        get => body?.LinearVelocity.ToNumerics() ?? pendingVelocity;
+        get => HasBody ? system!.Backend.GetLinearVelocity(body) : pendingVelocity;
         set
         {
-            if (body == null) { pendingVelocity = value; return; }
-            body.LinearVelocity = value.ToAether();
-            if (value != Vector2.Zero) body.Awake = true;
+            if (!HasBody) { pendingVelocity = value; return; }
+            system!.Backend.SetLinearVelocity(body, value);
+            if (value != Vector2.Zero) system.Backend.SetAwake(body, true);
         }
     }
 
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => body != null ? body.AngularVelocity * MathUtil.Rad2Deg : pendingAngularVelocity;
+        get => HasBody ? system!.Backend.GetAngularVelocity(body) * MathUtil.Rad2Deg : pendingAngularVelocity;
         set
         {
-            if (body == null) { pendingAngularVelocity = value; return; }
-            body.AngularVelocity = value * MathUtil.Deg2Rad;
+            if (!HasBody) { pendingAngularVelocity = value; return; }
+            system!.Backend.SetAngularVelocity(body, value * MathUtil.Deg2Rad);
         }
     }
 
     /// <summary>World position of the body's origin (its transform's position).</summary>
     public Vector2 Position
     {
-        get => body?.Position.ToNumerics() ?? Transform.Position;
+        get => HasBody ? system!.Backend.GetPosition(body) : Transform.Position;
         set
         {
             Transform.Position = value;
@@ -226,7 +221,7 @@ public sealed class RigidBody2D : Component
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => body != null ? body.Rotation * MathUtil.Rad2Deg : Transform.Rotation;
+        get => HasBody ? system!.Backend.GetAngle(body) * MathUtil.Rad2Deg : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
@@ -234,19 +229,19 @@ public sealed class RigidBody2D : Component
         }
     }
 
-    public bool IsAwake() => body != null && body.Awake;
-    public bool IsSleeping() => body != null && !body.Awake;
-    public void WakeUp() { if (body != null) body.Awake = true; }
-    public void Sleep() { if (body != null) body.Awake = false; }
+    public bool IsAwake() => HasBody && system!.Backend.IsAwake(body);
+    public bool IsSleeping() => HasBody && !system!.Backend.IsAwake(body);
+    public void WakeUp() { if (HasBody) system!.Backend.SetAwake(body, true); }
+    public void Sleep() { if (HasBody) system!.Backend.SetAwake(body, false); }
 
     /// <summary>World point of a point in the body's local frame.</summary>
-    public Vector2 GetPoint(Vector2 local) => body != null ? body.GetWorldPoint(local.ToAether()).ToNumerics() : Transform.TransformPoint(local);
+    public Vector2 GetPoint(Vector2 local) => HasBody ? system!.Backend.GetWorldPoint(body, local) : Transform.TransformPoint(local);
 
     /// <summary>Body-local point of a world point.</summary>
-    public Vector2 GetRelativePoint(Vector2 world) => body != null ? body.GetLocalPoint(world.ToAether()).ToNumerics() : Transform.InverseTransformPoint(world);
+    public Vector2 GetRelativePoint(Vector2 world) => HasBody ? system!.Backend.GetLocalPoint(body, world) : Transform.InverseTransformPoint(world);
 
     /// <summary>Velocity of the body's material at a world point.</summary>
-    public Vector2 GetPointVelocity(Vector2 world) => body?.GetLinearVelocityFromWorldPoint(world.ToAether()).ToNumerics() ?? Vector2.Zero;
+    public Vector2 GetPointVelocity(Vector2 world) => HasBody ? system!.Backend.GetPointVelocity(body, world) : Vector2.Zero;
 
     // ----- forces -----
 
@@ -259,12 +254,12 @@ public sealed class RigidBody2D : Component
 
     /// <summary>A force in the body's local frame.</summary>
     public void AddRelativeForce(Vector2 localForce, ForceMode2D mode = ForceMode2D.Force) =>
-        AddForce(AetherMath.Rotate(localForce, Rotation * MathUtil.Deg2Rad), mode);
+        AddForce(PhysicsMath.Rotate(localForce, Rotation * MathUtil.Deg2Rad), mode);
 
     /// <summary>A force at a world point: pushes and turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
-        float turn = AetherMath.Cross(position - WorldCenterOfMass, force);
+        float turn = PhysicsMath.Cross(position - WorldCenterOfMass, force);
         AddForce(force, mode);
         AccumulateTorque(turn, mode);
     }
@@ -309,25 +304,18 @@ public sealed class RigidBody2D : Component
 
     internal void ApplySettings()
     {
-        var b = body!;
-        b.BodyType = ToAether(bodyType);
-        b.LinearDamping = linearDrag;
-        b.AngularDamping = angularDrag;
-        b.IgnoreGravity = gravityScale != 1f;
-        b.FixedRotation = freezeRotation;
-        b.SleepingAllowed = sleepMode != RigidbodySleepMode2D.NeverSleep;
-        b.LinearVelocity = pendingVelocity.ToAether();
-        b.AngularVelocity = pendingAngularVelocity * MathUtil.Deg2Rad;
+        var backend = system!.Backend;
+        backend.SetBodyType(body, bodyType);
+        backend.SetLinearDamping(body, linearDrag);
+        backend.SetAngularDamping(body, angularDrag);
+        backend.SetGravityScale(body, gravityScale);
+        backend.SetFixedRotation(body, freezeRotation);
+        backend.SetSleepingAllowed(body, sleepMode != RigidbodySleepMode2D.NeverSleep);
+        backend.SetLinearVelocity(body, pendingVelocity);
+        backend.SetAngularVelocity(body, pendingAngularVelocity * MathUtil.Deg2Rad);
         pendingVelocity = Vector2.Zero;
         pendingAngularVelocity = 0;
     }
 
     internal float ExplicitMass => mass;
-
-    internal static AetherBodyType ToAether(BodyType t) => t switch
-    {
-        BodyType.Kinematic => AetherBodyType.Kinematic,
-        BodyType.Static => AetherBodyType.Static,
-        _ => AetherBodyType.Dynamic,
-    };
 }

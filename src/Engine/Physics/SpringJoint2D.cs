@@ -1,6 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -14,13 +13,11 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     float frequency = 1f;
     float dampingRatio;
 
-    DistanceJoint? Spring => joint as DistanceJoint;
-
     /// <summary>Rest length; taken from the anchors' distance when the joint is made while auto-configured.</summary>
     public float Distance
     {
         get => distance;
-        set { distance = Math.Max(0, value); autoConfigureDistance = false; if (Spring is { } s) s.Length = distance; }
+        set { distance = Math.Max(0, value); autoConfigureDistance = false; if (IsMade) Backend.SetLength(joint, distance); }
     }
 
     public bool AutoConfigureDistance
@@ -33,26 +30,32 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     public float Frequency
     {
         get => frequency;
-        set { frequency = Math.Max(0.0001f, value); if (Spring is { } s) s.Frequency = frequency; }
+        set { frequency = Math.Max(0.0001f, value); if (IsMade) Backend.SetFrequency(joint, frequency); }
     }
 
     /// <summary>0 springs freely, 1 is critically damped.</summary>
     public float DampingRatio
     {
         get => dampingRatio;
-        set { dampingRatio = Math.Clamp(value, 0, 1); if (Spring is { } s) s.DampingRatio = dampingRatio; }
+        set { dampingRatio = Math.Clamp(value, 0, 1); if (IsMade) Backend.SetDampingRatio(joint, dampingRatio); }
     }
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var a = own!.body!;
-        var b = other?.body ?? ground;
+        int a = own!.body;
+        int b = other?.body ?? ground;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
         if (autoConfigureDistance && !configured) distance = Vector2.Distance(w0, w1);
-        return new DistanceJoint(a, b, Local(a, w0), Local(b, w1), false)
+        return new JointSpec
         {
+            Kind = JointSpecKind.Distance,
+            BodyA = a,
+            BodyB = b,
+            LocalAnchorA = Local(backend, a, w0),
+            LocalAnchorB = Local(backend, b, w1),
             Length = distance,
+            EnableSpring = true,
             Frequency = frequency,
             DampingRatio = dampingRatio,
         };

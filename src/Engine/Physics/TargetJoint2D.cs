@@ -1,6 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -19,8 +18,6 @@ public sealed class TargetJoint2D : Joint2D
     float maxForce = 1000f;
     float frequency = 5f;
     float dampingRatio = 1f;
-
-    FixedMouseJoint? Mouse => joint as FixedMouseJoint;
 
     /// <summary>The pulled point, in the pulled body's object local space.</summary>
     public Vector2 Anchor
@@ -44,7 +41,7 @@ public sealed class TargetJoint2D : Joint2D
         {
             target = value;
             targetSet = true;
-            if (Mouse is { } m) m.WorldAnchorB = value.ToAether();
+            if (IsMade) Backend.SetTarget(joint, value);
         }
     }
 
@@ -52,19 +49,19 @@ public sealed class TargetJoint2D : Joint2D
     public float MaxForce
     {
         get => maxForce;
-        set { maxForce = Math.Max(0, value); if (Mouse is { } m) m.MaxForce = maxForce; }
+        set { maxForce = Math.Max(0, value); if (IsMade) Backend.SetMaxForce(joint, maxForce); }
     }
 
     public float Frequency
     {
         get => frequency;
-        set { frequency = Math.Max(0.0001f, value); if (Mouse is { } m) m.Frequency = frequency; }
+        set { frequency = Math.Max(0.0001f, value); if (IsMade) Backend.SetFrequency(joint, frequency); }
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set { dampingRatio = Math.Max(0, value); if (Mouse is { } m) m.DampingRatio = dampingRatio; }
+        set { dampingRatio = Math.Max(0, value); if (IsMade) Backend.SetDampingRatio(joint, dampingRatio); }
     }
 
     RigidBody2D? Pulled => ConnectedBody ?? (ConnectedBodyLost ? null : AttachedRigidbody);
@@ -76,34 +73,37 @@ public sealed class TargetJoint2D : Joint2D
         return other != null && other.IsLive;
     }
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var body = other!.body!;
+        int body = other!.body;
         bool followsObject = ConnectedBody != null;
         Vector2 aim = followsObject ? Transform.Position : (targetSet ? target : other.Transform.TransformPoint(anchor));
         if (autoConfigureAnchor && !configured && followsObject) anchor = other.Transform.InverseTransformPoint(aim);
         var grab = other.Transform.TransformPoint(anchor);
         if (!followsObject && !targetSet) target = grab;
-        var j = new FixedMouseJoint(body, grab.ToAether())
+        return new JointSpec
         {
+            Kind = JointSpecKind.Target,
+            BodyA = body,
+            BodyB = -1,
+            WorldAnchor = grab,
+            Target = aim,
             MaxForce = maxForce,
             Frequency = frequency,
             DampingRatio = dampingRatio,
         };
-        j.WorldAnchorB = aim.ToAether();
-        return j;
     }
 
     internal override void BeforeStep()
     {
-        if (Mouse is { } m && ConnectedBody != null)
+        if (IsMade && ConnectedBody != null)
         {
-            var p = Transform.Position.ToAether();
-            var old = m.WorldAnchorB;
+            var p = Transform.Position;
+            var old = Backend.GetTarget(joint);
             if (old.X != p.X || old.Y != p.Y)
             {
-                m.WorldAnchorB = p;
-                m.BodyA.Awake = true;
+                Backend.SetTarget(joint, p);
+                Backend.SetAwake(jointBodyA, true);
             }
         }
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
+using Engine.Physics.Backend;
 
 namespace Engine.Physics;
 
@@ -17,9 +16,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
     bool useMotor;
     JointMotor motor = new(0f, 10000f);
 
-    System.Numerics.Vector2 localAxis;
-
-    WheelJoint? Wheel => joint as WheelJoint;
+    Vector2 localAxis;
 
     public JointSuspension Suspension
     {
@@ -29,14 +26,14 @@ public sealed class WheelJoint2D : AnchoredJoint2D
             bool axisChanged = value.Angle != suspension.Angle;
             suspension = value;
             if (axisChanged) Reconfigure();
-            else if (Wheel is { } w) { w.Frequency = value.Frequency; w.DampingRatio = value.DampingRatio; }
+            else if (IsMade) { Backend.SetFrequency(joint, value.Frequency); Backend.SetDampingRatio(joint, value.DampingRatio); }
         }
     }
 
     public bool UseMotor
     {
         get => useMotor;
-        set { useMotor = value; if (Wheel is { } w) w.MotorEnabled = value; }
+        set { useMotor = value; if (IsMade) Backend.SetMotorEnabled(joint, value); }
     }
 
     public JointMotor Motor
@@ -45,39 +42,42 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         set
         {
             motor = value;
-            if (Wheel is { } w) { w.MotorSpeed = Rad(value.MotorSpeed); w.MaxMotorTorque = Math.Max(0, value.MaxMotorTorque); }
+            if (IsMade) { Backend.SetMotorSpeed(joint, Rad(value.MotorSpeed)); Backend.SetMaxMotorTorque(joint, Math.Max(0, value.MaxMotorTorque)); }
         }
     }
 
     /// <summary>Wheel speed relative to the chassis, degrees per second.</summary>
-    public float JointSpeed => Wheel is { } w ? Deg(w.JointSpeed) : 0f;
+    public float JointSpeed => IsMade ? Deg(Backend.GetJointSpeed(joint)) : 0f;
 
     /// <summary>How far the wheel has moved along the suspension axis, metres.</summary>
-    public float JointTranslation => Wheel?.JointTranslation ?? 0f;
+    public float JointTranslation => IsMade ? Backend.GetJointTranslation(joint) : 0f;
 
-    internal override Joint Create(World world, RigidBody2D? own, RigidBody2D? other, Body ground)
+    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
-        var a = own!.body!;
-        var b = other?.body ?? ground;
+        int a = own!.body;
+        int b = other?.body ?? ground;
         var worldConnected = ResolveConnectedAnchor(other);
         // The axis is a world angle when the joint is first made, then it turns with the chassis.
         if (!configured)
         {
             float angle = Rad(suspension.Angle);
-            localAxis = a.GetLocalVector(new nkast.Aether.Physics2D.Common.Vector2(MathF.Cos(angle), MathF.Sin(angle))).ToNumerics();
+            localAxis = backend.GetLocalVector(a, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
-        var axis = a.GetWorldVector(localAxis.ToAether());
-        var j = new WheelJoint(a, b, worldConnected.ToAether(), axis, true)
+        return new JointSpec
         {
-            LocalAnchorB = Local(b, worldConnected),
+            Kind = JointSpecKind.Wheel,
+            BodyA = a,
+            BodyB = b,
+            WorldAnchor = worldConnected,
+            // The wheel sits at the connected anchor; the own anchor only says where on the chassis that is.
+            LocalAnchorA = Local(backend, a, WorldAnchor),
+            LocalAnchorB = Local(backend, b, worldConnected),
+            LocalAxisA = localAxis,
             Frequency = suspension.Frequency,
             DampingRatio = suspension.DampingRatio,
             MotorSpeed = Rad(motor.MotorSpeed),
             MaxMotorTorque = Math.Max(0, motor.MaxMotorTorque),
-            MotorEnabled = useMotor,
+            EnableMotor = useMotor,
         };
-        // The wheel sits at the connected anchor; the own anchor only says where on the chassis that is.
-        j.LocalAnchorA = Local(a, WorldAnchor);
-        return j;
     }
 }

@@ -29,7 +29,7 @@ public class PickupTests : ControlLevelFixture
         Assert.Same(pistol, Holder.currentWeapon);
         Assert.False(pistol.uiContainer.ActiveSelf);
         Assert.False(pistol.rb2D!.Simulated);
-        Assert.Equal(Game.Content.GameLayers.Interactable, pistol.SceneObject.Layer);
+        Assert.Equal(GameLayers.Interactable, pistol.SceneObject.Layer);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-#pragma warning disable CS0649 // filled in by the bridge and the backends
 using System.Numerics;
 
 namespace Engine.Physics.Backend;

@@ -1,4 +1,3 @@
-#pragma warning disable CS0649 // filled in by the bridge and the backends
 namespace Engine.Physics.Backend;
 
 /// <summary>What a shape is made of and how it is filtered. Layer is the collider object's layer (0..31), used by queries.</summary>

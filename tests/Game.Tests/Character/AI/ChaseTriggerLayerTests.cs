@@ -50,6 +50,6 @@ public class ChaseTriggerLayerTests : CharacterFixture
         var zombieCapsule = zombie.GetComponentInChildren<PlayerScript>()!.characterInteractionController!.mainCharacterCollider!;
         var personCapsule = person.GetComponentInChildren<PlayerScript>()!.characterInteractionController!.mainCharacterCollider!;
         Assert.Equal(Layers.Default, zombieCapsule.SceneObject.Layer);
-        Assert.Equal(Game.Content.GameLayers.Character, personCapsule.SceneObject.Layer);
+        Assert.Equal(GameLayers.Character, personCapsule.SceneObject.Layer);
     }
 }

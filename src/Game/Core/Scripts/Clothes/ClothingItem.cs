@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
-using Game.Content;
 using Sandbox.Character;
 using Sandbox.Product;
 

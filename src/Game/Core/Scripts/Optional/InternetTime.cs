@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Services;
 using Engine.Services.Device;
 using Engine.Timing;
-using Game.Content;
 
 namespace Zelvo;
 

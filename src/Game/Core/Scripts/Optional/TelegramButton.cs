@@ -4,7 +4,6 @@ using Engine.Services;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
-using Game.Content;
 
 namespace Zelvo;
 

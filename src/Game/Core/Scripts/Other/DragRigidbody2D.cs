@@ -78,7 +78,7 @@ public class DragRigidbody2D : Behaviour
 
     protected virtual void AfterMove() { }
 
-    protected virtual bool OnCharacterLayer(SceneObject o) => o.Layer == _characterLayer || o.Layer == global::Game.Content.GameLayers.Character;
+    protected virtual bool OnCharacterLayer(SceneObject o) => o.Layer == _characterLayer || o.Layer == GameLayers.Character;
 
     readonly List<RaycastHit2D> hits = new();
 

@@ -11,7 +11,7 @@ namespace Sandbox.Drag;
 /// </summary>
 public class DragRigidbody2D_v2 : DragRigidbody2D
 {
-    public LayerMask characterLayer = new(global::Game.Content.GameLayers.CharacterBodies);
+    public LayerMask characterLayer = new(GameLayers.CharacterBodies);
     public bool _isPlayerGrounded;
     public Vector3 dragOffset;
 

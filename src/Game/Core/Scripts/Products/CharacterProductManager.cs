@@ -1,5 +1,3 @@
-using Game.Content.Economy;
-
 namespace Sandbox.Product;
 
 /// <summary>The characters catalogue; its current choice is stored under "CurrentSpriteSkin".</summary>
@@ -8,6 +6,9 @@ public sealed class CharacterProductManager : Singleton<CharacterProductManager>
     public const string CURRENT_KEY = "CurrentSpriteSkin";
 
     public List<ProductViewData> characterViewDatas = new();
+
+    /// <summary>The game's catalogue, installed by setup; taken by a manager made without data.</summary>
+    public static Func<List<ProductViewData>>? DefaultProducts;
 
     bool loaded;
 
@@ -18,7 +19,7 @@ public sealed class CharacterProductManager : Singleton<CharacterProductManager>
     {
         if (loaded) return characterViewDatas;
         loaded = true;
-        if (characterViewDatas.Count == 0) characterViewDatas = ProductCatalogues.Characters();
+        if (characterViewDatas.Count == 0 && DefaultProducts != null) characterViewDatas = DefaultProducts();
         return characterViewDatas;
     }
 

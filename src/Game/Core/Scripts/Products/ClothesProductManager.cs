@@ -1,5 +1,3 @@
-using Game.Content.Economy;
-
 namespace Sandbox.Product;
 
 /// <summary>The hats catalogue; its current choice is stored under "CurrentSpriteClothes".</summary>
@@ -8,6 +6,9 @@ public sealed class ClothesProductManager : Singleton<ClothesProductManager>, IP
     public const string CURRENT_KEY = "CurrentSpriteClothes";
 
     public List<ProductViewData> clothesViewDatas = new();
+
+    /// <summary>The game's catalogue, installed by setup; taken by a manager made without data.</summary>
+    public static Func<List<ProductViewData>>? DefaultProducts;
 
     bool loaded;
 
@@ -18,7 +19,7 @@ public sealed class ClothesProductManager : Singleton<ClothesProductManager>, IP
     {
         if (loaded) return clothesViewDatas;
         loaded = true;
-        if (clothesViewDatas.Count == 0) clothesViewDatas = ProductCatalogues.Hats();
+        if (clothesViewDatas.Count == 0 && DefaultProducts != null) clothesViewDatas = DefaultProducts();
         return clothesViewDatas;
     }
 

@@ -1,5 +1,3 @@
-using Game.Content.Economy;
-
 namespace Sandbox.Product;
 
 /// <summary>The objects catalogue; its current choice is stored under "CurrentObject".</summary>
@@ -8,6 +6,9 @@ public sealed class ObjectsProductManager : Singleton<ObjectsProductManager>, IP
     public const string CURRENT_KEY = "CurrentObject";
 
     public List<ProductViewData> objectsViewDatas = new();
+
+    /// <summary>The game's catalogue, installed by setup; taken by a manager made without data.</summary>
+    public static Func<List<ProductViewData>>? DefaultProducts;
 
     bool loaded;
 
@@ -18,7 +19,7 @@ public sealed class ObjectsProductManager : Singleton<ObjectsProductManager>, IP
     {
         if (loaded) return objectsViewDatas;
         loaded = true;
-        if (objectsViewDatas.Count == 0) objectsViewDatas = ProductCatalogues.Objects();
+        if (objectsViewDatas.Count == 0 && DefaultProducts != null) objectsViewDatas = DefaultProducts();
         return objectsViewDatas;
     }
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Content;
 using Sandbox.Clothes;
 
 namespace Sandbox.Product;

@@ -1,5 +1,3 @@
-using Game.Content.Economy;
-
 namespace Sandbox.Product;
 
 /// <summary>The weapons catalogue; its current choice is stored under "CurrentWeapon".</summary>
@@ -8,6 +6,9 @@ public sealed class WeaponProductManager : Singleton<WeaponProductManager>, IPro
     public const string CURRENT_KEY = "CurrentWeapon";
 
     public List<ProductViewData> weaponsViewDatas = new();
+
+    /// <summary>The game's catalogue, installed by setup; taken by a manager made without data.</summary>
+    public static Func<List<ProductViewData>>? DefaultProducts;
 
     bool loaded;
 
@@ -18,7 +19,7 @@ public sealed class WeaponProductManager : Singleton<WeaponProductManager>, IPro
     {
         if (loaded) return weaponsViewDatas;
         loaded = true;
-        if (weaponsViewDatas.Count == 0) weaponsViewDatas = ProductCatalogues.Weapons();
+        if (weaponsViewDatas.Count == 0 && DefaultProducts != null) weaponsViewDatas = DefaultProducts();
         return weaponsViewDatas;
     }
 

@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
-using Game.Content;
 using Sandbox.Audio;
 using Sandbox.Character;
 using Sandbox.GameTutorial;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Physics;
-using Game.Content;
 using Sandbox.Character;
 
 namespace Sandbox.Weapons;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Content;
 using Sandbox.Character;
 using Sandbox.GameTutorial;
 using Sandbox.Player;

@@ -1,8 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
 
-namespace Game.Content;
-
 /// <summary>The game's named layers (project settings); <see cref="Apply"/> names them on the engine.</summary>
 public static class GameLayers
 {

@@ -1,12 +1,12 @@
 using nkast.Aether.Physics2D.Common;
 
-namespace Engine.Physics;
+namespace Engine.Physics.Backend.Aether;
 
 /// <summary>
 /// Which outlines of a polygon collider are holes: one that lies inside another of the opposite winding,
 /// at an odd depth of nesting (an island inside a hole is solid again). Holes are attached to their outline.
 /// </summary>
-internal static class PolygonHoles
+internal static class AetherPolygonHoles
 {
     /// <summary>For each outline, the index of the outline it is a hole in, or -1.</summary>
     public static int[] Find(List<Vertices> outlines)

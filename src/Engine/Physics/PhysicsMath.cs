@@ -1,14 +1,10 @@
 using System.Numerics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
-/// <summary>Conversions between our vectors and the physics library's own.</summary>
-internal static class AetherMath
+/// <summary>Small vector helpers of the bridge.</summary>
+internal static class PhysicsMath
 {
-    public static AVec ToAether(this Vector2 v) => new(v.X, v.Y);
-    public static Vector2 ToNumerics(this AVec v) => new(v.X, v.Y);
-
     public static Vector2 Rotate(Vector2 v, float radians)
     {
         float c = MathF.Cos(radians), s = MathF.Sin(radians);

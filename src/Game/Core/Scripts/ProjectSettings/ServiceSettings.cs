@@ -1,5 +1,3 @@
-namespace Game.Content;
-
 /// <summary>
 /// Keys, ad units and links of the outside services. Each has a default here and can be replaced through
 /// the environment (LIMBFALL_AD_SDK_KEY, LIMBFALL_AD_BANNER_ID, LIMBFALL_AD_INTERSTITIAL_ID,

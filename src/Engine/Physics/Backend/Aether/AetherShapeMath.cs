@@ -3,13 +3,13 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Engine.Physics;
+namespace Engine.Physics.Backend.Aether;
 
 /// <summary>
 /// Geometry the physics library leaves out: mass of rounded polygons (our capsules), exact ray casts against them,
 /// and outlines for the debug view. Everything is in the body's local frame.
 /// </summary>
-internal static class ShapeMath
+internal static class AetherShapeMath
 {
     const int ArcSegments = 6;
     /// <summary>Room for the outline of any polygon the library allows.</summary>
@@ -113,7 +113,7 @@ internal static class ShapeMath
         {
             var e1 = v[i] - s;
             var e2 = v[(i + 1) % v.Length] - s;
-            float d = AetherMath.Cross(e1, e2);
+            float d = PhysicsMath.Cross(e1, e2);
             float tri = 0.5f * d;
             area += tri;
             c += tri * (e1 + e2) / 3f;

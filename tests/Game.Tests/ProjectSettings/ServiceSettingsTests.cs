@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Game.Content;
 using Game.Content.Scenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.ProjectSettings;
 
 public class ServiceSettingsTests : GameFixture
 {

@@ -5,15 +5,15 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
-namespace Engine.Physics;
+namespace Engine.Physics.Backend.Aether;
 
 /// <summary>Outlines of colliders and joints for the developer view.</summary>
-internal static class PhysicsDebugDraw
+internal static class AetherDebugDraw
 {
 
     public static void Draw(World world, IPhysicsDebugDrawer d, bool contacts)
     {
-        Span<Vector2> outline = stackalloc Vector2[ShapeMath.MaxOutlinePoints];
+        Span<Vector2> outline = stackalloc Vector2[AetherShapeMath.MaxOutlinePoints];
         foreach (var body in world.BodyList)
         {
             if (body.FixtureList.Count == 0) continue;
@@ -25,27 +25,27 @@ internal static class PhysicsDebugDraw
                 {
                     case CircleShape c:
                         {
-                            var center = ShapeMath.Mul(xf, c.Position.ToNumerics()).ToNumerics();
+                            var center = AetherShapeMath.Mul(xf, c.Position.ToNumerics()).ToNumerics();
                             d.DrawCircle(center, c.Radius, color);
                             // A spoke shows the turn.
-                            d.DrawLine(center, center + ShapeMath.Rot(xf, Vector2.UnitX) * c.Radius, color);
+                            d.DrawLine(center, center + AetherShapeMath.Rot(xf, Vector2.UnitX) * c.Radius, color);
                             break;
                         }
                     case PolygonShape p:
                         {
-                            int n = ShapeMath.IsRounded(p) ? ShapeMath.Outline(p, outline) : Copy(p, outline);
+                            int n = AetherShapeMath.IsRounded(p) ? AetherShapeMath.Outline(p, outline) : Copy(p, outline);
                             for (int i = 0; i < n; i++)
-                                d.DrawLine(ShapeMath.Mul(xf, outline[i]).ToNumerics(), ShapeMath.Mul(xf, outline[(i + 1) % n]).ToNumerics(), color);
+                                d.DrawLine(AetherShapeMath.Mul(xf, outline[i]).ToNumerics(), AetherShapeMath.Mul(xf, outline[(i + 1) % n]).ToNumerics(), color);
                             break;
                         }
                     case EdgeShape e:
-                        d.DrawLine(ShapeMath.Mul(xf, e.Vertex1.ToNumerics()).ToNumerics(), ShapeMath.Mul(xf, e.Vertex2.ToNumerics()).ToNumerics(), color);
+                        d.DrawLine(AetherShapeMath.Mul(xf, e.Vertex1.ToNumerics()).ToNumerics(), AetherShapeMath.Mul(xf, e.Vertex2.ToNumerics()).ToNumerics(), color);
                         break;
                     case ChainShape chain:
                         {
                             var v = chain.Vertices;
                             for (int i = 0; i + 1 < v.Count; i++)
-                                d.DrawLine(ShapeMath.Mul(xf, v[i].ToNumerics()).ToNumerics(), ShapeMath.Mul(xf, v[i + 1].ToNumerics()).ToNumerics(), color);
+                                d.DrawLine(AetherShapeMath.Mul(xf, v[i].ToNumerics()).ToNumerics(), AetherShapeMath.Mul(xf, v[i + 1].ToNumerics()).ToNumerics(), color);
                             break;
                         }
                 }

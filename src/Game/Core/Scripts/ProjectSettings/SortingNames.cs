@@ -1,5 +1,3 @@
-namespace Game.Content;
-
 /// <summary>The game's sorting layer names (project settings).</summary>
 public static class SortingNames
 {
