@@ -45,6 +45,25 @@ public class JointTests
     }
 
     [Fact]
+    public void A_limb_put_far_past_its_limit_comes_back_to_it_and_stops_there()
+    {
+        // No gravity: what the limit pushes out with must not stay on as spin that carries the bar on through its range.
+        var w = new World { Gravity = Vector2.Zero };
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        float start = 80f * MathF.PI / 180f;
+        int bar = w.CreateBody(BodyDef.Dynamic(new Vector2(0, 5) + new Vector2(MathF.Cos(start), MathF.Sin(start)), start));
+        w.CreateShape(bar, Geometry.Box(1f, 0.1f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = bar, LocalAnchorB = new Vector2(-1, 0),
+            EnableLimit = true, LowerAngle = -MathF.PI / 6, UpperAngle = MathF.PI / 6,
+        });
+        Scenes.Run(w, 0.6f, 0.02f);
+        Assert.InRange(w.GetJointAngle(j) * 180f / MathF.PI, 28f, 32f);
+        Assert.InRange(w.GetAngularVelocity(bar), -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_the_arm_against_gravity_when_strong_enough()
     {
         var (w, arm) = HangingArm(new JointDef { Kind = JointKind.Hinge, EnableMotor = true, MotorSpeed = 1f, MaxMotorTorque = 200f });

@@ -160,4 +160,19 @@ public class WorldTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(20f)]
+    [InlineData(52f)]
+    public void A_spinning_body_turns_by_its_speed_times_the_time(float spin)
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        var def = BodyDef.Dynamic(Vector2.Zero);
+        def.AngularVelocity = spin;
+        int b = w.CreateBody(def);
+        w.CreateShape(b, Geometry.Box(0.5f, 0.1f), ShapeDef.Default);
+        w.Step(0.02f);
+        Assert.Equal(spin * 0.02f, w.GetAngle(b), 3);
+    }
 }
