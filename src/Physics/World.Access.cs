@@ -74,4 +74,17 @@ public sealed partial class World
 
     bool StillAllowed(int a, int b) =>
         Filter(a, b) && !JoinedWithoutCollision(shapes[a].Body, shapes[b].Body) && (ShouldCollide == null || ShouldCollide(a, b));
+
+    // Damping is taken once a step, before the substeps: a body asked to reach a pose in one step (its speed
+    // set for it, less its damping) moves by its speed times the step, as it would under a single integration.
+    void ApplyDamping(float dt)
+    {
+        for (int i = 0; i < awake.Count; i++)
+        {
+            ref var b = ref bodies[awake[i]];
+            if (b.Type != BodyType.Dynamic) continue;
+            if (b.LinearDamping > 0) b.V *= 1f / (1f + dt * b.LinearDamping);
+            if (b.AngularDamping > 0) b.W *= 1f / (1f + dt * b.AngularDamping);
+        }
+    }
 }

@@ -18,8 +18,11 @@ public sealed partial class World
 
     public int ContactCount => contactCount;
 
-    /// <summary>Distance under which two shapes count as touching for events and queries.</summary>
-    public const float TouchDistance = Collide.LinearSlop;
+    /// <summary>
+    /// Distance under which two shapes count as touching, for events and touch checks (a contact offset: a host
+    /// whose shapes meant to touch a little before they meet widens it; at most the speculative distance).
+    /// </summary>
+    public float TouchDistance = Collide.LinearSlop;
 
     void CreateContact(int a, int b, ulong key)
     {

@@ -23,6 +23,7 @@ public sealed partial class World
         try
         {
             lastDt = dt;
+            ApplyDamping(dt);
             LimitSpeeds(dt);
             // Impulses since the last step (a blast, a shot) change where bodies go: boxes must reach there.
             for (int i = 0; i < awake.Count; i++) RefreshProxies(awake[i], teleport: false);
@@ -100,8 +101,6 @@ public sealed partial class World
                 if (b.Type != BodyType.Dynamic) continue;
                 var v = b.V + h * (b.InvMass * b.Force + b.GravityScale * g);
                 float w = b.W + h * b.InvInertia * b.Torque;
-                v *= 1f / (1f + h * b.LinearDamping);
-                w *= 1f / (1f + h * b.AngularDamping);
                 float v2 = v.LengthSquared();
                 if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
                 w = Math.Clamp(w, -maxTurn, maxTurn);

@@ -175,4 +175,20 @@ public class WorldTests
         w.Step(0.02f);
         Assert.Equal(spin * 0.02f, w.GetAngle(b), 3);
     }
+
+    [Fact]
+    public void Damping_is_taken_once_a_step_so_a_damped_body_moves_its_damped_speed_times_the_step()
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        int b = w.CreateBody(BodyDef.Dynamic(Vector2.Zero));
+        w.CreateShape(b, Geometry.Circle(Vector2.Zero, 0.2f), ShapeDef.Default);
+        w.SetDamping(b, 5f, 5f);
+        w.SetLinearVelocity(b, new Vector2(10f, 0));
+        w.SetAngularVelocity(b, 10f);
+        w.Step(0.02f);
+        float kept = 1f / (1f + 0.02f * 5f);
+        Assert.Equal(10f * kept, w.GetLinearVelocity(b).X, 4);
+        Assert.Equal(10f * kept * 0.02f, w.GetPosition(b).X, 4);
+        Assert.Equal(10f * kept * 0.02f, w.GetAngle(b), 4);
+    }
 }

@@ -136,7 +136,7 @@ internal sealed partial class CoreBackend
         {
             ref readonly var p = ref m[i];
             // Speculative points (still apart) are the solver's, not a touch.
-            if (p.Separation >= LP.World.TouchDistance) continue;
+            if (p.Separation >= world.TouchDistance) continue;
             if (n == 0) { d.Point0 = p.Point; d.NormalImpulse0 = p.TotalNormalImpulse; d.TangentImpulse0 = p.TotalTangentImpulse; }
             else { d.Point1 = p.Point; d.NormalImpulse1 = p.TotalNormalImpulse; d.TangentImpulse1 = p.TotalTangentImpulse; }
             n++;

@@ -23,6 +23,12 @@ internal sealed partial class CoreBackend : IPhysicsBackend
     {
         this.events = events;
         world.ShouldCollide = ShouldCollide;
+        // Shapes count as touching within the speculative reach (two centimetres), as in the engine the game was
+        // made for, whose shapes carry a contact offset: a foot a hair above the ground still stands, and a box
+        // that the solver stops just short of another has begun to touch in that step, not the next.
+        world.TouchDistance = world.SpeculativeDistance;
+        // A little stiffer than the core's default: a stack of six boxes sags under a centimetre.
+        world.ContactHertz = 34f;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
