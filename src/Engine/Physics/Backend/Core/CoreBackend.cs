@@ -28,7 +28,7 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         // that the solver stops just short of another has begun to touch in that step, not the next.
         world.TouchDistance = world.SpeculativeDistance;
         // A little stiffer than the core's default: a stack of six boxes sags under a centimetre.
-        world.ContactHertz = 32f;
+        world.ContactHertz = 31f;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
