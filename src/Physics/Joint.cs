@@ -18,4 +18,7 @@ internal struct Joint
     public Vector2 Axis;
     public Vector2 ReactionForce;
     public float ReactionTorque;
+    // Sums over the step's substeps, for the reaction over the whole step.
+    public Vector2 ForceSum;
+    public float TorqueSum;
 }

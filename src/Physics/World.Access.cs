@@ -87,4 +87,19 @@ public sealed partial class World
             if (b.AngularDamping > 0) b.W *= 1f / (1f + dt * b.AngularDamping);
         }
     }
+
+    // A joint's reaction is what it applied over the whole step: each substep's share, averaged. The last
+    // substep alone says little after a jolt (it holds only what was left of it) and overstates a spike.
+    void SampleJoint(ref Joint j, float invH, bool first)
+    {
+        FinishJoint(ref j, invH);
+        if (first) { j.ForceSum = j.ReactionForce; j.TorqueSum = j.ReactionTorque; }
+        else { j.ForceSum += j.ReactionForce; j.TorqueSum += j.ReactionTorque; }
+    }
+
+    void AverageJoint(ref Joint j, float share)
+    {
+        j.ReactionForce = j.ForceSum * share;
+        j.ReactionTorque = j.TorqueSum * share;
+    }
 }

@@ -127,10 +127,11 @@ public sealed partial class World
                 if (b.W != 0) b.Q = b.Q.Integrate(h * b.W);
             }
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
+            for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < constraintContacts.Count; i++) SolveContact(ref contacts[constraintContacts[i]], invH, soft, false);
         }
         for (int i = 0; i < constraintContacts.Count; i++) ApplyRestitution(ref contacts[constraintContacts[i]]);
-        for (int i = 0; i < activeJoints.Count; i++) FinishJoint(ref joints[activeJoints[i]], invH);
+        for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
     }
 
     // An impulse at point blank must not fling a body further than a step's worth, nor reach across the map.
