@@ -1,8 +1,10 @@
+using Engine.Physics;
+
 namespace Bench;
 
 /// <summary>
-/// The ragdoll piles and arenas on the engine's backend, then the same scenes built straight on our own core,
-/// side by side. The last two lines are read by scripts.
+/// The ragdoll piles and arenas on the engine's backend, the same scenes on the other backend with the ratio,
+/// then the same scenes built straight on our own core, side by side. The last two lines are read by scripts.
 /// </summary>
 public static class RagdollsReport
 {
@@ -12,7 +14,7 @@ public static class RagdollsReport
         RagdollScenes.Pile(10, 100);
         RagdollScenes.Arena(12, 100);
 
-        Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag} / {Ragdoll.AngularDrag}) and 10 limited hinges; step 0.02 s.");
+        Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag} / {Ragdoll.AngularDrag}) and 10 limited hinges; step 0.02 s; on the {Name(RagdollScenes.Backend)} backend.");
         Console.WriteLine($"pile: {pileSteps} steps; arena: {arenaSteps} steps, 10 live ragdolls, a swept bullet every 4 steps, a blast every 50.");
         Console.WriteLine("ms/step: whole fixed step (behaviours, sync, physics, callbacks); contacts: new pairs and narrow phase; solve: islands and solver (timed as one by the library); B/step: allocated over the last 100 steps; blast/mean: a blast's step over the mean step.");
         Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"contacts",8} {"solve",6} | {"awake avg",9} {"awake end",9} {"B/step",7} {"blast/mean",10}");
@@ -21,6 +23,7 @@ public static class RagdollsReport
         foreach (int n in new[] { 25, 100, 200 }) rows.Add(Print(RagdollScenes.Arena(n, arenaSteps)));
         var pile100 = rows.First(r => r.Scene == "pile" && r.Ragdolls == 100);
         var arena100 = rows.First(r => r.Scene == "arena" && r.Ragdolls == 100);
+        CompareBackends(rows, pileSteps, arenaSteps);
 
         // The same scenes on our own core, which has no bridge to the engine yet: its step against the library's world step.
         CoreRagdollScenes.Pile(10, 100);
@@ -40,6 +43,39 @@ public static class RagdollsReport
             $"ragdolls100_ms={arena100.Stats.Mean:0.00} pile100_rest_ms={pile100.Stats.TailMean(50):0.00} awake100_end={pile100.AwakeAtEnd}"));
         return 0;
     }
+
+    /// <summary>The same scenes through the engine on the other backend: whole fixed step of each, and the ratio.</summary>
+    static void CompareBackends(List<RagdollScenes.Result> rows, int pileSteps, int arenaSteps)
+    {
+        var main = RagdollScenes.Backend;
+        var other = main == PhysicsBackendKind.Aether ? PhysicsBackendKind.Core : PhysicsBackendKind.Aether;
+        Console.WriteLine();
+        try
+        {
+            RagdollScenes.Backend = other;
+            RagdollScenes.Pile(10, 100);
+            RagdollScenes.Arena(12, 100);
+            string a = Name(main), b = Name(other);
+            Console.WriteLine($"both backends through the engine; ms/step of the whole fixed step; ratio: {b} over {a}.");
+            Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {a,7} {b,7} {"ratio",6} | {"awake end",9} {"",9} | {"tunnelled",9} {"",9}");
+            foreach (var r in rows)
+            {
+                var o = r.Scene == "pile" ? RagdollScenes.Pile(r.Ragdolls, pileSteps) : RagdollScenes.Arena(r.Ragdolls, arenaSteps);
+                bool arena = r.Scene == "arena";
+                Console.WriteLine($"{r.Scene,-6} {r.Ragdolls,4} {r.Bodies,6} | {r.Stats.Mean,7:0.00} {o.Stats.Mean,7:0.00} {o.Stats.Mean / r.Stats.Mean,6:0.00} | {r.AwakeAtEnd,9} {o.AwakeAtEnd,9} | {(arena ? r.Tunnelled.ToString() : ""),9} {(arena ? o.Tunnelled.ToString() : ""),9}");
+            }
+        }
+        catch (NotSupportedException e)
+        {
+            Console.WriteLine($"{Name(other)} backend: {e.Message}");
+        }
+        finally
+        {
+            RagdollScenes.Backend = main;
+        }
+    }
+
+    static string Name(PhysicsBackendKind kind) => kind.ToString().ToLowerInvariant();
 
     static RagdollScenes.Result Print(RagdollScenes.Result r)
     {

@@ -22,6 +22,22 @@ public static class Collide
     public static void Shapes(Geometry a, in Xf xa, Geometry b, in Xf xb, float speculative, out Manifold m)
     {
         m = default;
+        if (a.Kind == ShapeKind.ChainSegment)
+        {
+            if (b.Kind != ShapeKind.ChainSegment) ChainSegment(a, xa, b, xb, speculative, ref m);
+            return;
+        }
+        if (b.Kind == ShapeKind.ChainSegment)
+        {
+            ChainSegment(b, xb, a, xa, speculative, ref m);
+            m.Normal = -m.Normal;
+            return;
+        }
+        TwoSided(a, xa, b, xb, speculative, ref m);
+    }
+
+    static void TwoSided(Geometry a, in Xf xa, Geometry b, in Xf xb, float speculative, ref Manifold m)
+    {
         int na = a.Vertices.Length, nb = b.Vertices.Length;
         if (na == 1 && nb == 1) { Points(xa.Apply(a.Vertices[0]), a.Radius, xb.Apply(b.Vertices[0]), b.Radius, speculative, ref m); return; }
         if (na == 1 && nb == 2) { PointSegment(xa.Apply(a.Vertices[0]), a.Radius, xb.Apply(b.Vertices[0]), xb.Apply(b.Vertices[1]), b.Radius, speculative, false, ref m); return; }
@@ -31,6 +47,82 @@ public static class Collide
         if (nb == 1) { PointPolygon(xb.Apply(b.Vertices[0]), b.Radius, a, xa, speculative, true, ref m); return; }
         Polygons(a, xa, b, xb, speculative, ref m);
     }
+
+    // ----- chains -----
+
+    /// <summary>
+    /// A chain segment (as A) against a shape: one-sided, and at each end the neighbouring segment's far point
+    /// decides. Where the chain bends outwards the end is a real corner and normals between the two faces stand;
+    /// a normal past the neighbour's face is the neighbour's to report. Where it runs straight on or bends inwards
+    /// the end is no corner at all, so the shape meets the face alone: no bump at a join.
+    /// </summary>
+    static void ChainSegment(Geometry chain, in Xf xc, Geometry other, in Xf xo, float speculative, ref Manifold m)
+    {
+        var v1 = xc.Apply(chain.Vertices[0]);
+        var v2 = xc.Apply(chain.Vertices[1]);
+        var e = v2 - v1;
+        float length = e.Length();
+        if (length < 1e-9f) return;
+        var u = e / length;
+        var n = new Vector2(u.Y, -u.X);
+        // Behind the face: the chain holds nothing back (a body may come up through ground from below).
+        if (Vector2.Dot(n, xo.Apply(other.Centroid) - v1) < 0) return;
+        TwoSided(chain, xc, other, xo, speculative, ref m);
+        if (m.PointCount == 0) return;
+        var normal = m.Normal;
+        float along = Vector2.Dot(normal, u);
+        if (MathF.Abs(along) < 1e-3f && Vector2.Dot(normal, n) > 0) return;
+        bool convex;
+        if (along < 0)
+        {
+            var e0 = v1 - xc.Apply(chain.Ghost1);
+            var n0 = Vector2.Normalize(new Vector2(e0.Y, -e0.X));
+            convex = Cross(e0, e) > 1e-6f;
+            if (convex && Vector2.Dot(normal, n) > 0)
+            {
+                if (Cross(n0, normal) < 0) m = default;
+                return;
+            }
+        }
+        else
+        {
+            var e2 = xc.Apply(chain.Ghost2) - v2;
+            var n2 = Vector2.Normalize(new Vector2(e2.Y, -e2.X));
+            convex = Cross(e, e2) > 1e-6f;
+            if (convex && Vector2.Dot(normal, n) > 0)
+            {
+                if (Cross(normal, n2) < 0) m = default;
+                return;
+            }
+        }
+        FaceOnly(v1, u, n, length, other, xo, speculative, ref m);
+    }
+
+    /// <summary>The shape against the face's line within the face's length: its two deepest core points.</summary>
+    static void FaceOnly(Vector2 v1, Vector2 u, Vector2 n, float length, Geometry other, in Xf xo, float speculative, ref Manifold m)
+    {
+        m = default;
+        m.Normal = n;
+        float r = other.Radius;
+        int first = -1, second = -1;
+        float firstDepth = float.MaxValue, secondDepth = float.MaxValue;
+        var vs = other.Vertices;
+        for (int i = 0; i < vs.Length; i++)
+        {
+            var x = xo.Apply(vs[i]);
+            float t = Vector2.Dot(x - v1, u);
+            if (t < 0 || t > length) continue;
+            float d = Vector2.Dot(n, x - v1) - r;
+            if (d > speculative) continue;
+            if (d < firstDepth) { second = first; secondDepth = firstDepth; first = i; firstDepth = d; }
+            else if (d < secondDepth) { second = i; secondDepth = d; }
+        }
+        if (first >= 0) AddFacePoint(ref m, xo.Apply(vs[first]), n, r, firstDepth, first);
+        if (second >= 0) AddFacePoint(ref m, xo.Apply(vs[second]), n, r, secondDepth, second);
+    }
+
+    static void AddFacePoint(ref Manifold m, Vector2 x, Vector2 n, float r, float depth, int vertex) =>
+        m.Add(x - (r + 0.5f * depth) * n, depth, 1u << 20 | (uint)vertex);
 
     // ----- points and segments -----
 

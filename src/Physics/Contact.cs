@@ -9,7 +9,7 @@ internal struct Contact
     /// <summary>Relative velocity at the start of the last step in which the contact was only about to touch.</summary>
     public System.Numerics.Vector2 Approach;
     public ulong Key;
-    public int StayStamp;
+    public int StayStamp, UpdateStamp;
     // Links in each body's list of contacts: edge = contact * 2 + side.
     public int NextA, PrevA, NextB, PrevB;
 }

@@ -46,6 +46,22 @@ public sealed class Geometry
 
     public static Geometry Segment(Vector2 p1, Vector2 p2) => new(ShapeKind.Segment, new[] { p1, p2 }, 0f);
 
+    /// <summary>The chain's points before <see cref="Vertices"/>[0] and after [1] (a chain segment's ghost vertices).</summary>
+    public readonly Vector2 Ghost1, Ghost2;
+
+    Geometry(Vector2 ghost1, Vector2 p1, Vector2 p2, Vector2 ghost2) : this(ShapeKind.ChainSegment, new[] { p1, p2 }, 0f)
+    {
+        Ghost1 = ghost1;
+        Ghost2 = ghost2;
+    }
+
+    /// <summary>
+    /// One piece of a chain from <paramref name="p1"/> to <paramref name="p2"/>, solid on its left and facing right
+    /// (a chain runs counter-clockwise round the ground it bounds). The neighbours' far ends decide which of its
+    /// ends a body may meet, so nothing catches on the joins.
+    /// </summary>
+    public static Geometry ChainSegment(Vector2 ghost1, Vector2 p1, Vector2 p2, Vector2 ghost2) => new(ghost1, p1, p2, ghost2);
+
     public static Geometry Box(float halfWidth, float halfHeight, Vector2 center = default, float angle = 0f, float radius = 0f)
     {
         var q = Rot.FromAngle(angle);
@@ -149,6 +165,7 @@ public sealed class Geometry
                 return;
             }
             case ShapeKind.Segment:
+            case ShapeKind.ChainSegment:
                 mass = 0;
                 center = 0.5f * (Vertices[0] + Vertices[1]);
                 inertia = 0;

@@ -7,6 +7,9 @@ internal struct Joint
     public bool Used;
     public JointDef Def;
     public int BodyA, BodyB;
+    /// <summary>Solver slots of the two bodies for this step.</summary>
+    public int SA, SB;
+    public int Stamp;
     public int NextA, PrevA, NextB, PrevB;
     // Solver state for the step.
     public Vector2 AnchorA, AnchorB;

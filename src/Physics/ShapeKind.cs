@@ -1,3 +1,4 @@
 namespace Limbfall.Physics;
 
-public enum ShapeKind : byte { Circle, Capsule, Polygon, Segment }
+/// <summary>ChainSegment: one piece of a chain, solid on one side only, knowing its neighbours' far ends.</summary>
+public enum ShapeKind : byte { Circle, Capsule, Polygon, Segment, ChainSegment }

@@ -9,7 +9,7 @@ public sealed partial class World
 {
     readonly DynamicTree staticTree = new(), movingTree = new();
     readonly List<int> moved = new(256);
-    readonly HashSet<ulong> ignoredPairs = new();
+    readonly PairMap ignoredPairs = new();
 
     /// <summary>Decides on a new pair of shapes (by id) after the layers and ignored pairs let it through (false: no contact).</summary>
     public Func<int, int, bool>? ShouldCollide;
@@ -92,7 +92,7 @@ public sealed partial class World
         ulong key = PairKey(shapeA, shapeB);
         if (ignore)
         {
-            if (!ignoredPairs.Add(key)) return;
+            if (!ignoredPairs.Set(key, 0)) return;
             if (pairs.TryGetValue(key, out int c)) DestroyContact(c, wake: true);
             if (shapes[shapeA].Sensor || shapes[shapeB].Sensor) { MarkMoved(shapeA); MarkMoved(shapeB); }
         }
@@ -109,7 +109,7 @@ public sealed partial class World
         ref var sb = ref shapes[b];
         if (sa.Body == sb.Body) return false;
         if ((sa.Mask & 1u << sb.Layer) == 0 || (sb.Mask & 1u << sa.Layer) == 0) return false;
-        if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a, b))) return false;
+        if (ignoredPairs.Count > 0 && ignoredPairs.ContainsKey(PairKey(a, b))) return false;
         return true;
     }
 

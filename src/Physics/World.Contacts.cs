@@ -9,7 +9,7 @@ public sealed partial class World
 {
     internal Contact[] contacts;
     int contactHigh, freeContact = -1, contactCount;
-    readonly Dictionary<ulong, int> pairs = new();
+    readonly PairMap pairs = new();
 
     public readonly List<ContactBegin> BeginEvents = new(256);
     public readonly List<ContactEnd> EndEvents = new(256);
@@ -43,7 +43,7 @@ public sealed partial class World
         };
         Link(id, 0, sa.Body);
         Link(id, 1, sb.Body);
-        pairs.Add(key, id);
+        pairs.Set(key, id);
         contactCount++;
     }
 
@@ -109,45 +109,80 @@ public sealed partial class World
         EndSensorOverlapsOf(shape);
     }
 
+    readonly List<int> contactsToUpdate = new(1024);
+    /// <summary>Contacts with manifold points this step, in the order they were updated (the solver's list).</summary>
+    readonly List<int> constraintIds = new(1024);
+    int updateStamp;
+
+    // Only the contacts of awake bodies are walked; a body woken on the way has its own contacts walked after.
     void UpdateContacts()
     {
-        for (int id = 0; id < contactHigh; id++)
+        updateStamp++;
+        constraintIds.Clear();
+        int scanned = 0;
+        if (2 * awake.Count >= bodyCount)
+        {
+            // Most bodies awake: one pass in array order reads the contacts front to back.
+            scanned = awake.Count;
+            for (int id = 0; id < contactHigh; id++)
+            {
+                ref var c = ref contacts[id];
+                if (!c.Used || c.UpdateStamp == updateStamp) continue;
+                if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
+                c.UpdateStamp = updateStamp;
+                UpdateContact(id);
+            }
+        }
+        while (scanned < awake.Count)
+        {
+            int end = awake.Count;
+            contactsToUpdate.Clear();
+            for (int i = scanned; i < end; i++)
+            {
+                for (int e = bodies[awake[i]].ContactHead; e >= 0; e = NextEdge(e))
+                {
+                    ref var c = ref contacts[e >> 1];
+                    if (c.UpdateStamp == updateStamp) continue;
+                    c.UpdateStamp = updateStamp;
+                    contactsToUpdate.Add(e >> 1);
+                }
+            }
+            scanned = end;
+            for (int i = 0; i < contactsToUpdate.Count; i++) UpdateContact(contactsToUpdate[i]);
+        }
+    }
+
+    void UpdateContact(int id)
+    {
         {
             ref var c = ref contacts[id];
-            if (!c.Used) continue;
             ref var ba = ref bodies[c.BodyA];
             ref var bb = ref bodies[c.BodyB];
-            if (!ba.Awake && !bb.Awake) continue;
             ref var sa = ref shapes[c.ShapeA];
             ref var sb = ref shapes[c.ShapeB];
             if (!sa.Fat.Overlaps(sb.Fat))
             {
                 DestroyContact(id, wake: false);
-                continue;
+                return;
             }
-            // Against ground and walls (and for fast bodies) the reach is as far as the pair can close in one step,
-            // so nothing passes through them; two moving bodies reach no further than a proxy's margin, as a long
-            // reach would stop bodies that were only passing each other by.
+            // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
+            // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
+            // A far point holds nothing back until the gap closes within a substep.
             var rel = bb.V - ba.V;
-            float closing = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
-            float reach = ba.Type == BodyType.Static || bb.Type == BodyType.Static || ba.Fast || bb.Fast
-                ? closing
-                : MathF.Min(closing, AabbMargin);
+            float reach = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
             reach = MathF.Max(reach, SpeculativeDistance);
-            var old = c.M;
+            int oldCount = c.M.PointCount;
+            uint id0 = c.M.P0.Id, id1 = c.M.P1.Id;
+            float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
+            float stepNormal = oldCount == 0 ? 0f : c.M.P0.TotalNormalImpulse + (oldCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
+            float stepTangent = oldCount == 0 ? 0f : c.M.P0.TotalTangentImpulse + (oldCount > 1 ? c.M.P1.TotalTangentImpulse : 0f);
             Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
             // Warm start from last step's impulses where the same features touch.
             for (int i = 0; i < c.M.PointCount; i++)
             {
                 ref var p = ref c.M[i];
-                for (int j = 0; j < old.PointCount; j++)
-                {
-                    ref var o = ref old[j];
-                    if (o.Id != p.Id) continue;
-                    p.NormalImpulse = o.NormalImpulse;
-                    p.TangentImpulse = o.TangentImpulse;
-                    break;
-                }
+                if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
+                else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
             }
             bool wasTouching = c.Touching, wasConstraint = c.Constraint;
             c.Constraint = c.M.PointCount > 0;
@@ -155,13 +190,14 @@ public sealed partial class World
             for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
             c.Touching = touching;
             if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
-            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, old, wasConstraint)));
+            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, wasConstraint, stepNormal, stepTangent)));
             else if (!touching && wasTouching) EndEvents.Add(new ContactEnd(c.ShapeA, c.ShapeB));
             // An awake body reaching a sleeping group wakes it.
             if (c.Constraint)
             {
                 if (!ba.Awake && ba.Type == BodyType.Dynamic) WakeBody(c.BodyA);
                 else if (!bb.Awake && bb.Type == BodyType.Dynamic) WakeBody(c.BodyB);
+                constraintIds.Add(id);
             }
         }
     }

@@ -2,10 +2,11 @@ using System.Numerics;
 
 namespace Limbfall.Physics;
 
-// Time of impact against static shapes, for bodies flagged fast. One that moved further in the step than its
-// own thinnest half could have passed through ground between two poses; for those, each shape's sweep is advanced towards the
-// static shapes it covers by the distance still between them (never more than the true gap), and the body is
-// put back at the first touch. The next step's contact does the rest.
+// Time of impact against static shapes. A body that moved further in the step than its own thinnest half could
+// have passed through ground between two poses: a limb knocked into a wall by its neighbours gains speed inside
+// the step, after its contacts were found. For those, each shape's sweep is advanced towards the static shapes
+// it covers by the distance still between them (never more than the true gap), and the body is put back at the
+// first touch. The next step's contact does the rest.
 public sealed partial class World
 {
     struct StaticCandidates : ITreeVisitor
@@ -22,7 +23,7 @@ public sealed partial class World
         {
             int id = awake[i];
             ref var b = ref bodies[id];
-            if (b.Type != BodyType.Dynamic || !b.Fast) continue;
+            if (b.Type != BodyType.Dynamic) continue;
             var move = b.Center - b.Center0;
             float turn = b.Q.Relative(b.Q0).Angle;
             float bound = move.Length() + MathF.Abs(turn) * b.Extent;

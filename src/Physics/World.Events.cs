@@ -18,20 +18,11 @@ public sealed partial class World
     /// touching in sees neither the impact speed nor the impulse that absorbed it. Both are taken from that
     /// step when it acted, so a listener hears of the landing as it happened.
     /// </summary>
-    Vector2 BeginImpact(ref Contact c, in Manifold old, bool wasConstraint)
+    Vector2 BeginImpact(ref Contact c, bool wasConstraint, float stepNormal, float stepTangent)
     {
-        if (!wasConstraint) return ImpactVelocity(ref c);
-        float carried = 0;
-        for (int i = 0; i < old.PointCount; i++) carried += old[i].TotalNormalImpulse;
-        if (carried <= 0) return ImpactVelocity(ref c);
-        for (int i = 0; i < old.PointCount; i++)
-        {
-            ref readonly var o = ref old[i];
-            int k = c.M.PointCount > 1 && c.M.P1.Id == o.Id ? 1 : 0;
-            ref var p = ref c.M[k];
-            p.TotalNormalImpulse += o.TotalNormalImpulse;
-            p.TotalTangentImpulse += o.TotalTangentImpulse;
-        }
+        if (!wasConstraint || stepNormal <= 0 || c.M.PointCount == 0) return ImpactVelocity(ref c);
+        c.M.P0.TotalNormalImpulse += stepNormal;
+        c.M.P0.TotalTangentImpulse += stepTangent;
         return c.Approach;
     }
 
@@ -47,7 +38,7 @@ public sealed partial class World
         for (int i = 0; i < sensors.Count; i++)
         {
             int s = sensors[i];
-            if (s != shape && sensorPairs.Contains(SensorKey(s, shape))) into.Add(s);
+            if (s != shape && sensorPairs.ContainsKey(SensorKey(s, shape))) into.Add(s);
         }
         return into.Count - before;
     }

@@ -130,6 +130,10 @@ public sealed partial class World
     {
         ref var ba = ref bodies[j.BodyA];
         ref var bb = ref bodies[j.BodyB];
+        j.SA = SlotOf(ba);
+        j.SB = SlotOf(bb);
+        // Centres move through the substeps by their solver bodies' offsets from here.
+        j.DeltaCenter = j.Def.Kind == JointKind.Target ? ba.Center : bb.Center - ba.Center;
         j.AnchorA = j.Def.LocalAnchorA - ba.LocalCenter;
         j.AnchorB = j.Def.LocalAnchorB - bb.LocalCenter;
         float k = ba.InvInertia + bb.InvInertia;
@@ -145,8 +149,8 @@ public sealed partial class World
 
     void WarmStartJoint(ref Joint j)
     {
-        ref var ba = ref bodies[j.BodyA];
-        ref var bb = ref bodies[j.BodyB];
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
         Vector2 P;
@@ -168,7 +172,7 @@ public sealed partial class World
                 break;
             case JointKind.Distance:
             {
-                var d = bb.Center + rB - ba.Center - rA;
+                var d = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
                 float len = d.Length();
                 var u = len > 1e-6f ? d / len : new Vector2(1, 0);
                 P = (j.SpringImpulse + j.LowerImpulse - j.UpperImpulse) * u;
@@ -180,7 +184,7 @@ public sealed partial class World
             {
                 var axis = ba.Q.Apply(j.Axis);
                 var perp = new Vector2(-axis.Y, axis.X);
-                var d = bb.Center + rB - ba.Center - rA;
+                var d = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
                 P = j.LinearImpulse.X * perp + j.SpringImpulse * axis;
                 axialA = j.LinearImpulse.X * Cross(d + rA, perp) + j.SpringImpulse * Cross(d + rA, axis) + j.MotorImpulse;
                 axialB = j.LinearImpulse.X * Cross(rB, perp) + j.SpringImpulse * Cross(rB, axis) + j.MotorImpulse;
@@ -192,8 +196,10 @@ public sealed partial class World
                 ba.W += ba.InvInertia * Cross(rA, j.LinearImpulse);
                 return;
         }
-        if (ba.Type == BodyType.Dynamic) { ba.V -= ba.InvMass * P; ba.W -= ba.InvInertia * axialA; }
-        if (bb.Type == BodyType.Dynamic) { bb.V += bb.InvMass * P; bb.W += bb.InvInertia * axialB; }
+        ba.V -= ba.InvMass * P;
+        ba.W -= ba.InvInertia * axialA;
+        bb.V += bb.InvMass * P;
+        bb.W += bb.InvInertia * axialB;
     }
 
     void SolveJoint(ref Joint j, float h, float invH, in Softness jointSoft, bool useBias)
@@ -208,10 +214,10 @@ public sealed partial class World
         }
     }
 
-    void SolvePoint(ref Joint j, ref Body ba, ref Body bb, Vector2 rA, Vector2 rB, in Softness soft, bool useBias)
+    void SolvePoint(ref Joint j, ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB, in Softness soft, bool useBias)
     {
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
-        var C = bb.Center + rB - ba.Center - rA;
+        var C = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
         var bias = Vector2.Zero;
         float massScale = 1, impulseScale = 0;
         if (useBias)
@@ -230,20 +236,22 @@ public sealed partial class World
         var b = new Vector2(det * (k22 * rhs.X - k12 * rhs.Y), det * (k11 * rhs.Y - k12 * rhs.X));
         var impulse = -massScale * b - impulseScale * j.LinearImpulse;
         j.LinearImpulse += impulse;
-        if (ba.Type == BodyType.Dynamic) { ba.V -= mA * impulse; ba.W -= iA * Cross(rA, impulse); }
-        if (bb.Type == BodyType.Dynamic) { bb.V += mB * impulse; bb.W += iB * Cross(rB, impulse); }
+        ba.V -= mA * impulse;
+        ba.W -= iA * Cross(rA, impulse);
+        bb.V += mB * impulse;
+        bb.W += iB * Cross(rB, impulse);
     }
 
-    void ApplyAxial(ref Body ba, ref Body bb, float impulse)
+    void ApplyAxial(ref SolverBody ba, ref SolverBody bb, float impulse)
     {
-        if (ba.Type == BodyType.Dynamic) ba.W -= ba.InvInertia * impulse;
-        if (bb.Type == BodyType.Dynamic) bb.W += bb.InvInertia * impulse;
+        ba.W -= ba.InvInertia * impulse;
+        bb.W += bb.InvInertia * impulse;
     }
 
     void SolveHinge(ref Joint j, float h, float invH, in Softness jointSoft, bool useBias)
     {
-        ref var ba = ref bodies[j.BodyA];
-        ref var bb = ref bodies[j.BodyB];
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
         ref var d = ref j.Def;
         bool turns = j.AxialMass > 0;
         var rA = ba.Q.Apply(j.AnchorA);
@@ -301,7 +309,7 @@ public sealed partial class World
     /// centres' inertia alone a limit or motor impulse is undone in part by the point that follows, and what a
     /// limit pushes out in the biased pass stays on as spin that the relax pass cannot take back.
     /// </summary>
-    static float PinnedAxialMass(ref Body ba, ref Body bb, Vector2 rA, Vector2 rB)
+    static float PinnedAxialMass(ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB)
     {
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
         float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
@@ -320,8 +328,8 @@ public sealed partial class World
 
     void SolveFixed(ref Joint j, float h, in Softness jointSoft, bool useBias)
     {
-        ref var ba = ref bodies[j.BodyA];
-        ref var bb = ref bodies[j.BodyB];
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
         ref var d = ref j.Def;
         if (j.AxialMass > 0)
         {
@@ -340,26 +348,28 @@ public sealed partial class World
 
     void SolveDistance(ref Joint j, float h, float invH, in Softness jointSoft, bool useBias)
     {
-        ref var ba = ref bodies[j.BodyA];
-        ref var bb = ref bodies[j.BodyB];
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
         ref var def = ref j.Def;
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
-        var d = bb.Center + rB - ba.Center - rA;
+        var d = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
         float length = d.Length();
         var u = length > 1e-6f ? d / length : new Vector2(1, 0);
         float crA = Cross(rA, u), crB = Cross(rB, u);
         float k = mA + mB + iA * crA * crA + iB * crB * crB;
         float mass = k > 0 ? 1f / k : 0;
 
-        void Apply(ref Body a, ref Body b, float impulse)
+        void Apply(ref SolverBody a, ref SolverBody b, float impulse)
         {
             var P = impulse * u;
-            if (a.Type == BodyType.Dynamic) { a.V -= mA * P; a.W -= iA * Cross(rA, P); }
-            if (b.Type == BodyType.Dynamic) { b.V += mB * P; b.W += iB * Cross(rB, P); }
+            a.V -= mA * P;
+            a.W -= iA * Cross(rA, P);
+            b.V += mB * P;
+            b.W += iB * Cross(rB, P);
         }
-        float Cdot(ref Body a, ref Body b) => Vector2.Dot(u, b.V + CrossSV(b.W, rB) - a.V - CrossSV(a.W, rA));
+        float Cdot(ref SolverBody a, ref SolverBody b) => Vector2.Dot(u, b.V + CrossSV(b.W, rB) - a.V - CrossSV(a.W, rA));
 
         bool rigid = !def.EnableSpring || def.MinLength >= def.MaxLength;
         if (rigid)
@@ -405,13 +415,13 @@ public sealed partial class World
 
     void SolveWheel(ref Joint j, float h, in Softness jointSoft, bool useBias)
     {
-        ref var ba = ref bodies[j.BodyA];
-        ref var bb = ref bodies[j.BodyB];
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
         ref var def = ref j.Def;
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
-        var d = bb.Center + rB - ba.Center - rA;
+        var d = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
         var axis = ba.Q.Apply(j.Axis);
         var perp = new Vector2(-axis.Y, axis.X);
 
@@ -435,8 +445,10 @@ public sealed partial class World
             float impulse = -spring.MassScale * mass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
             j.SpringImpulse += impulse;
             var P = impulse * axis;
-            if (ba.Type == BodyType.Dynamic) { ba.V -= mA * P; ba.W -= iA * impulse * a1; }
-            if (bb.Type == BodyType.Dynamic) { bb.V += mB * P; bb.W += iB * impulse * a2; }
+            ba.V -= mA * P;
+            ba.W -= iA * impulse * a1;
+            bb.V += mB * P;
+            bb.W += iB * impulse * a2;
         }
         // Square to the axis: rigid.
         {
@@ -450,19 +462,21 @@ public sealed partial class World
             float impulse = -ms * mass * (cdot + bias) - isc * j.LinearImpulse.X;
             j.LinearImpulse.X += impulse;
             var P = impulse * perp;
-            if (ba.Type == BodyType.Dynamic) { ba.V -= mA * P; ba.W -= iA * impulse * s1; }
-            if (bb.Type == BodyType.Dynamic) { bb.V += mB * P; bb.W += iB * impulse * s2; }
+            ba.V -= mA * P;
+            ba.W -= iA * impulse * s1;
+            bb.V += mB * P;
+            bb.W += iB * impulse * s2;
         }
     }
 
     void SolveTarget(ref Joint j, float h, bool useBias)
     {
-        ref var b = ref bodies[j.BodyA];
+        ref var b = ref solverBodies[j.SA];
         ref var def = ref j.Def;
-        if (b.Type != BodyType.Dynamic) return;
+        if (b.InvMass == 0) return;
         var r = b.Q.Apply(j.AnchorA);
         var soft = Softness.Make(def.Hertz > 0 ? def.Hertz : 5f, def.DampingRatio, h);
-        var C = b.Center + r - def.Target;
+        var C = j.DeltaCenter + b.DP + r - def.Target;
         float m = b.InvMass, i = b.InvInertia;
         float k11 = m + r.Y * r.Y * i, k12 = -r.X * r.Y * i, k22 = m + r.X * r.X * i;
         float det = k11 * k22 - k12 * k12;

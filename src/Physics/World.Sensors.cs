@@ -7,7 +7,7 @@ public sealed partial class World
 {
     readonly List<int> sensors = new();
     readonly Dictionary<int, List<int>> sensorVisitors = new();
-    readonly HashSet<ulong> sensorPairs = new();
+    readonly PairMap sensorPairs = new();
     readonly List<int> sensorScratch = new();
 
     public readonly List<SensorEvent> SensorBeginEvents = new(64);
@@ -98,14 +98,14 @@ public sealed partial class World
                 SensorEndEvents.Add(new SensorEvent(id, v));
             }
             foreach (int v in sensorScratch)
-                if (sensorPairs.Add(SensorKey(id, v))) SensorBeginEvents.Add(new SensorEvent(id, v));
+                if (sensorPairs.Set(SensorKey(id, v), 0)) SensorBeginEvents.Add(new SensorEvent(id, v));
             previous.Clear();
             previous.AddRange(sensorScratch);
         }
     }
 
     /// <summary>Whether a visitor is inside a sensor as of the last step.</summary>
-    public bool SensorContains(int sensor, int visitor) => sensorPairs.Contains(SensorKey(sensor, visitor));
+    public bool SensorContains(int sensor, int visitor) => sensorPairs.ContainsKey(SensorKey(sensor, visitor));
 
     /// <summary>The shapes inside a sensor as of the last step.</summary>
     public IReadOnlyList<int> SensorVisitors(int sensor) =>

@@ -7,7 +7,6 @@ namespace Limbfall.Physics;
 // (solves again without the push-out, so the push-out adds no energy). Restitution is applied once at the end.
 public sealed partial class World
 {
-    readonly List<int> constraintContacts = new(1024);
     readonly List<int> activeJoints = new(256);
 
     public double LastStepMilliseconds { get; private set; }
@@ -53,6 +52,13 @@ public sealed partial class World
 
     static double Ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
+    SolverBody[] solverBodies = new SolverBody[256];
+    ContactConstraint[] constraints = new ContactConstraint[1024];
+    int constraintCount, jointStamp;
+
+    /// <summary>The solver slot of a body: its place in the awake set, or the last slot (still, infinitely heavy).</summary>
+    int SlotOf(in Body b) => b.Awake ? b.AwakeIndex : awake.Count;
+
     void Solve(float dt)
     {
         int n = Math.Max(1, Substeps);
@@ -62,75 +68,94 @@ public sealed partial class World
         var staticSoft = Softness.Make(2f * contactHertz, ContactDampingRatio, h);
         var jointSoft = Softness.Make(JointHertz, JointDampingRatio, h);
 
-        for (int i = 0; i < awake.Count; i++)
+        int bodyN = awake.Count;
+        if (solverBodies.Length < bodyN + 1) solverBodies = new SolverBody[Math.Max(bodyN + 1, solverBodies.Length * 2)];
+        var sb = solverBodies;
+        for (int i = 0; i < bodyN; i++)
         {
             ref var b = ref bodies[awake[i]];
             b.Center0 = b.Center;
             b.Q0 = b.Q;
+            sb[i] = new SolverBody { V = b.V, W = b.W, InvMass = b.InvMass, InvInertia = b.InvInertia, Q = b.Q };
         }
+        sb[bodyN] = new SolverBody { Q = Rot.Identity };
 
-        constraintContacts.Clear();
-        for (int id = 0; id < contactHigh; id++)
+        constraintCount = 0;
+        if (constraints.Length < constraintIds.Count) constraints = new ContactConstraint[Math.Max(constraintIds.Count, constraints.Length * 2)];
+        for (int i = 0; i < constraintIds.Count; i++)
         {
+            int id = constraintIds[i];
             ref var c = ref contacts[id];
             if (!c.Used || !c.Constraint) continue;
-            ref var ba = ref bodies[c.BodyA];
-            ref var bb = ref bodies[c.BodyB];
-            if (!ba.Awake && !bb.Awake) continue;
-            PrepareContact(ref c);
-            constraintContacts.Add(id);
+            PrepareContact(ref c, id, ref constraints[constraintCount++]);
         }
+        // The joints of awake bodies, each once.
         activeJoints.Clear();
-        for (int j = 0; j < jointHigh; j++)
+        jointStamp++;
+        for (int i = 0; i < bodyN; i++)
         {
-            ref var jt = ref joints[j];
-            if (!jt.Used) continue;
-            if (!bodies[jt.BodyA].Awake && !bodies[jt.BodyB].Awake) continue;
-            PrepareJoint(ref jt, h);
-            activeJoints.Add(j);
+            for (int e = bodies[awake[i]].JointHead; e >= 0; e = NextJointEdge(e))
+            {
+                ref var jt = ref joints[e >> 1];
+                if (jt.Stamp == jointStamp) continue;
+                jt.Stamp = jointStamp;
+                PrepareJoint(ref jt, h);
+                activeJoints.Add(e >> 1);
+            }
         }
 
+        var cons = constraints.AsSpan(0, constraintCount);
         var g = Gravity;
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         for (int sub = 0; sub < n; sub++)
         {
             // Velocities.
-            for (int i = 0; i < awake.Count; i++)
+            for (int i = 0; i < bodyN; i++)
             {
                 ref var b = ref bodies[awake[i]];
                 if (b.Type != BodyType.Dynamic) continue;
-                var v = b.V + h * (b.InvMass * b.Force + b.GravityScale * g);
-                float w = b.W + h * b.InvInertia * b.Torque;
+                ref var s = ref sb[i];
+                var v = s.V + h * (b.InvMass * b.Force + b.GravityScale * g);
+                float w = s.W + h * b.InvInertia * b.Torque;
                 float v2 = v.LengthSquared();
                 if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
                 w = Math.Clamp(w, -maxTurn, maxTurn);
-                b.V = v;
-                b.W = w;
+                s.V = v;
+                s.W = w;
             }
             for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
-            for (int i = 0; i < constraintContacts.Count; i++) WarmStartContact(ref contacts[constraintContacts[i]]);
+            for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
-            for (int i = 0; i < constraintContacts.Count; i++)
+            for (int i = 0; i < cons.Length; i++)
             {
-                ref var c = ref contacts[constraintContacts[i]];
-                bool againstStatic = bodies[c.BodyA].InvMass == 0 || bodies[c.BodyB].InvMass == 0;
-                SolveContact(ref c, invH, againstStatic ? staticSoft : soft, true);
+                ref var c = ref cons[i];
+                SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
             }
             // Positions.
-            for (int i = 0; i < awake.Count; i++)
+            for (int i = 0; i < bodyN; i++)
             {
-                ref var b = ref bodies[awake[i]];
-                float v2 = b.V.LengthSquared();
-                if (v2 > maxSpeed2) b.V *= maxSpeed / MathF.Sqrt(v2);
-                b.W = Math.Clamp(b.W, -maxTurn, maxTurn);
-                b.Center += h * b.V;
-                if (b.W != 0) b.Q = b.Q.Integrate(h * b.W);
+                ref var s = ref sb[i];
+                float v2 = s.V.LengthSquared();
+                if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
+                s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
+                s.DP += h * s.V;
+                if (s.W != 0) s.Q = s.Q.Integrate(h * s.W);
             }
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
-            for (int i = 0; i < constraintContacts.Count; i++) SolveContact(ref contacts[constraintContacts[i]], invH, soft, false);
+            for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
         }
-        for (int i = 0; i < constraintContacts.Count; i++) ApplyRestitution(ref contacts[constraintContacts[i]]);
+        for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
+        for (int i = 0; i < bodyN; i++)
+        {
+            ref var b = ref bodies[awake[i]];
+            ref var s = ref sb[i];
+            b.V = s.V;
+            b.W = s.W;
+            b.Center = b.Center0 + s.DP;
+            b.Q = s.Q;
+        }
+        for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
         for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
     }
 
@@ -162,22 +187,33 @@ public sealed partial class World
 
     // ----- contacts -----
 
-    void PrepareContact(ref Contact c)
+    void PrepareContact(ref Contact c, int id, ref ContactConstraint cc)
     {
         ref var ba = ref bodies[c.BodyA];
         ref var bb = ref bodies[c.BodyB];
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
         var n = c.M.Normal;
         var t = new Vector2(n.Y, -n.X);
+        cc.A = SlotOf(ba);
+        cc.B = SlotOf(bb);
+        cc.Contact = id;
+        cc.Normal = n;
+        cc.Friction = c.Friction;
+        cc.Restitution = c.Restitution;
+        cc.PointCount = c.M.PointCount;
+        cc.AgainstStatic = mA == 0 || mB == 0;
         for (int k = 0; k < c.M.PointCount; k++)
         {
-            ref var p = ref c.M[k];
-            var rA = p.Point - ba.Center;
-            var rB = p.Point - bb.Center;
+            ref var mp = ref c.M[k];
+            ref var p = ref k == 0 ? ref cc.P0 : ref cc.P1;
+            var rA = mp.Point - ba.Center;
+            var rB = mp.Point - bb.Center;
+            p.RA0 = rA;
+            p.RB0 = rB;
             // Anchors in each body's frame, so they turn with the bodies through the substeps.
-            p.AnchorA = ba.Q.ApplyInverse(rA);
-            p.AnchorB = bb.Q.ApplyInverse(rB);
-            p.BaseSeparation = p.Separation;
+            p.LocalA = ba.Q.ApplyInverse(rA);
+            p.LocalB = bb.Q.ApplyInverse(rB);
+            p.BaseSeparation = mp.Separation;
             float rnA = Cross(rA, n), rnB = Cross(rB, n);
             float kn = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
             p.NormalMass = kn > 0 ? 1f / kn : 0;
@@ -186,23 +222,48 @@ public sealed partial class World
             p.TangentMass = kt > 0 ? 1f / kt : 0;
             var dv = bb.V + new Vector2(-bb.W * rB.Y, bb.W * rB.X) - ba.V - new Vector2(-ba.W * rA.Y, ba.W * rA.X);
             p.RelativeVelocity = Vector2.Dot(n, dv);
+            p.NormalImpulse = mp.NormalImpulse;
+            p.TangentImpulse = mp.TangentImpulse;
             p.MaxNormalImpulse = 0;
+            p.TotalNormalImpulse = mp.TotalNormalImpulse;
+            p.TotalTangentImpulse = mp.TotalTangentImpulse;
         }
     }
 
-    void WarmStartContact(ref Contact c)
+    void StoreImpulses(ref ContactConstraint cc)
     {
-        ref var ba = ref bodies[c.BodyA];
-        ref var bb = ref bodies[c.BodyB];
-        var n = c.M.Normal;
-        var t = new Vector2(n.Y, -n.X);
-        for (int k = 0; k < c.M.PointCount; k++)
+        ref var m = ref contacts[cc.Contact].M;
+        for (int k = 0; k < cc.PointCount; k++)
         {
-            ref var p = ref c.M[k];
+            ref var p = ref k == 0 ? ref cc.P0 : ref cc.P1;
+            ref var mp = ref m[k];
+            mp.AnchorA = p.LocalA;
+            mp.AnchorB = p.LocalB;
+            mp.BaseSeparation = p.BaseSeparation;
+            mp.NormalMass = p.NormalMass;
+            mp.TangentMass = p.TangentMass;
+            mp.RelativeVelocity = p.RelativeVelocity;
+            mp.NormalImpulse = p.NormalImpulse;
+            mp.TangentImpulse = p.TangentImpulse;
+            mp.MaxNormalImpulse = p.MaxNormalImpulse;
+            mp.TotalNormalImpulse = p.TotalNormalImpulse;
+            mp.TotalTangentImpulse = p.TotalTangentImpulse;
+        }
+    }
+
+    static void WarmStartContact(ref ContactConstraint c, SolverBody[] sb)
+    {
+        ref var ba = ref sb[c.A];
+        ref var bb = ref sb[c.B];
+        var n = c.Normal;
+        var t = new Vector2(n.Y, -n.X);
+        for (int k = 0; k < c.PointCount; k++)
+        {
+            ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
             var P = p.NormalImpulse * n + p.TangentImpulse * t;
             if (P == Vector2.Zero) continue;
-            var rA = ba.Q.Apply(p.AnchorA);
-            var rB = bb.Q.Apply(p.AnchorB);
+            var rA = p.RA0;
+            var rB = p.RB0;
             ba.V -= ba.InvMass * P;
             ba.W -= ba.InvInertia * Cross(rA, P);
             bb.V += bb.InvMass * P;
@@ -210,30 +271,31 @@ public sealed partial class World
         }
     }
 
-    void SolveContact(ref Contact c, float invH, in Softness soft, bool useBias)
+    void SolveContact(ref ContactConstraint c, SolverBody[] sb, float invH, in Softness soft, bool useBias)
     {
-        ref var ba = ref bodies[c.BodyA];
-        ref var bb = ref bodies[c.BodyB];
+        ref var ba = ref sb[c.A];
+        ref var bb = ref sb[c.B];
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
-        var n = c.M.Normal;
+        var n = c.Normal;
         var t = new Vector2(n.Y, -n.X);
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
-        var dc = (bb.Center - bb.Center0) - (ba.Center - ba.Center0);
-        float totalNormal = 0;
-        for (int k = 0; k < c.M.PointCount; k++)
+        var dc = bb.DP - ba.DP;
+        float maxPushout = MaxPushout;
+        int count = c.PointCount;
+        for (int k = 0; k < count; k++)
         {
-            ref var p = ref c.M[k];
-            var rA = ba.Q.Apply(p.AnchorA);
-            var rB = bb.Q.Apply(p.AnchorB);
-            var rA0 = ba.Q0.Apply(p.AnchorA);
-            var rB0 = bb.Q0.Apply(p.AnchorB);
-            float s = Vector2.Dot(dc + (rB - rB0) - (rA - rA0), n) + p.BaseSeparation;
+            ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
+            // Where the points are now gives the separation; the impulse acts through the anchors of the step's
+            // start, so it stays true to the effective mass worked out for them however far the bodies turn.
+            var rA = p.RA0;
+            var rB = p.RB0;
+            float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
             float bias = 0, massScale = 1, impulseScale = 0;
             if (s > 0) bias = s * invH;
             else if (useBias)
             {
-                bias = MathF.Max(soft.BiasRate * s, -MaxPushout);
+                bias = MathF.Max(soft.BiasRate * s, -maxPushout);
                 massScale = soft.MassScale;
                 impulseScale = soft.ImpulseScale;
             }
@@ -244,17 +306,16 @@ public sealed partial class World
             impulse = next - p.NormalImpulse;
             p.NormalImpulse = next;
             p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, impulse);
-            totalNormal += next;
             var P = impulse * n;
             vA -= mA * P; wA -= iA * Cross(rA, P);
             vB += mB * P; wB += iB * Cross(rB, P);
         }
         float friction = c.Friction;
-        for (int k = 0; k < c.M.PointCount; k++)
+        for (int k = 0; k < count; k++)
         {
-            ref var p = ref c.M[k];
-            var rA = ba.Q.Apply(p.AnchorA);
-            var rB = bb.Q.Apply(p.AnchorB);
+            ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
+            var rA = p.RA0;
+            var rB = p.RB0;
             var dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
             float vt = Vector2.Dot(dv, t);
             float impulse = -p.TangentMass * vt;
@@ -266,28 +327,32 @@ public sealed partial class World
             vA -= mA * P; wA -= iA * Cross(rA, P);
             vB += mB * P; wB += iB * Cross(rB, P);
         }
-        if (ba.Type == BodyType.Dynamic) { ba.V = vA; ba.W = wA; }
-        if (bb.Type == BodyType.Dynamic) { bb.V = vB; bb.W = wB; }
+        ba.V = vA; ba.W = wA;
+        bb.V = vB; bb.W = wB;
         // The relax pass ends a substep: what is accumulated now is what the substep applied.
-        if (!useBias) for (int k = 0; k < c.M.PointCount; k++) { ref var p = ref c.M[k]; p.TotalNormalImpulse += p.NormalImpulse; p.TotalTangentImpulse += p.TangentImpulse; }
+        if (!useBias)
+        {
+            c.P0.TotalNormalImpulse += c.P0.NormalImpulse; c.P0.TotalTangentImpulse += c.P0.TangentImpulse;
+            if (count > 1) { c.P1.TotalNormalImpulse += c.P1.NormalImpulse; c.P1.TotalTangentImpulse += c.P1.TangentImpulse; }
+        }
     }
 
-    void ApplyRestitution(ref Contact c)
+    void ApplyRestitution(ref ContactConstraint c, SolverBody[] sb)
     {
         float e = c.Restitution;
         if (e == 0) return;
-        ref var ba = ref bodies[c.BodyA];
-        ref var bb = ref bodies[c.BodyB];
+        ref var ba = ref sb[c.A];
+        ref var bb = ref sb[c.B];
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
-        var n = c.M.Normal;
+        var n = c.Normal;
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
-        for (int k = 0; k < c.M.PointCount; k++)
+        for (int k = 0; k < c.PointCount; k++)
         {
-            ref var p = ref c.M[k];
+            ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
             if (p.RelativeVelocity > -RestitutionThreshold || p.MaxNormalImpulse == 0) continue;
-            var rA = ba.Q.Apply(p.AnchorA);
-            var rB = bb.Q.Apply(p.AnchorB);
+            var rA = p.RA0;
+            var rB = p.RB0;
             var dv = vB + new Vector2(-wB * rB.Y, wB * rB.X) - vA - new Vector2(-wA * rA.Y, wA * rA.X);
             float vn = Vector2.Dot(dv, n);
             float impulse = -p.NormalMass * (vn + e * p.RelativeVelocity);
@@ -300,7 +365,7 @@ public sealed partial class World
             vA -= mA * P; wA -= iA * Cross(rA, P);
             vB += mB * P; wB += iB * Cross(rB, P);
         }
-        if (ba.Type == BodyType.Dynamic) { ba.V = vA; ba.W = wA; }
-        if (bb.Type == BodyType.Dynamic) { bb.V = vB; bb.W = wB; }
+        ba.V = vA; ba.W = wA;
+        bb.V = vB; bb.W = wB;
     }
 }

@@ -26,13 +26,13 @@ public class RagdollTests
         Assert.All(bodies, b => Assert.True(w.GetPosition(b).Y > 0));
     }
 
-    // Not held yet: after 20 blasts the mean stretch is about 12 mm (median 3 mm) and some 20 hinges are over
-    // 50 mm; nothing ends below the floor, but a quarter of the limbs are flung over the walls.
-    [Fact(Skip = "the core does not hold ragdolls together through twenty blasts yet")]
-    public void After_twenty_blasts_the_hinges_hold_and_nothing_has_left_the_arena()
+    const float ArenaHalfWidth = 15f;
+
+    /// <summary>Forty ragdolls in a walled arena, twenty blasts a second apart, then a second to settle.</summary>
+    static (World w, List<int> bodies, List<int> hinges, float worstLimit) BlastArena()
     {
         var w = new World();
-        const float halfWidth = 15f;
+        const float halfWidth = ArenaHalfWidth;
         void Wall(Vector2 c, Vector2 size) => w.CreateShape(w.CreateBody(BodyDef.Static(c)), Geometry.Box(size.X / 2, size.Y / 2), ShapeDef.Default);
         Wall(new Vector2(0, -0.5f), new Vector2(2 * halfWidth + 2, 1));
         Wall(new Vector2(-halfWidth - 0.5f, 10), new Vector2(1, 22));
@@ -68,15 +68,48 @@ public class RagdollTests
             }
         }
         Scenes.Run(w, 1f, 0.02f);
+        return (w, bodies, hinges, worstLimit);
+    }
+
+    [Fact]
+    public void After_twenty_blasts_the_hinges_hold_together_on_average()
+    {
+        var (w, bodies, hinges, _) = BlastArena();
         var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
-        var sorted = stretch.OrderBy(x => x).ToList();
-        Assert.True(stretch.Average() < 0.005f, $"mean hinge stretch {stretch.Average() * 1000:0.0} mm; median {sorted[sorted.Count / 2] * 1000:0.0}, 90% {sorted[sorted.Count * 9 / 10] * 1000:0.0}, max {sorted[^1] * 1000:0.0}, over 50 mm {sorted.Count(x => x > 0.05f)}; through the floor {bodies.Count(b => w.GetPosition(b).Y < 0 && MathF.Abs(w.GetPosition(b).X) < halfWidth)}, beyond the walls {bodies.Count(b => MathF.Abs(w.GetPosition(b).X) > halfWidth)}, high {bodies.Count(b => w.GetPosition(b).Y > 22)}, awake {w.AwakeBodyCount}; big stretch at {string.Join(" ", hinges.Where(h => Ragdolls.Stretch(w, h) > 0.05f).Take(5).Select(h => w.GetPosition(w.GetJointBodyB(h))))}");
-        Assert.True(stretch.Max() < 0.05f, $"worst hinge stretch {stretch.Max() * 1000:0.0} mm");
+        Assert.True(stretch.Average() < 0.005f, $"mean hinge stretch {stretch.Average() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
+    }
+
+    // Not held yet: now and then two ragdolls end up interlocked after the blasts, a limb of one pressed deep
+    // between two jointed limbs of the other; contacts and the hinge hold each other there (about 110 mm).
+    [Fact(Skip = "now and then two ragdolls end up interlocked, a hinge held about 110 mm apart")]
+    public void After_twenty_blasts_no_hinge_is_torn_apart()
+    {
+        var (w, bodies, hinges, _) = BlastArena();
+        var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
+        Assert.True(stretch.Max() < 0.05f, $"worst hinge stretch {stretch.Max() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
+    }
+
+    static string Describe(World w, List<int> bodies, List<int> hinges)
+    {
+        const float halfWidth = ArenaHalfWidth;
+        var sorted = hinges.Select(h => Ragdolls.Stretch(w, h)).OrderBy(x => x).ToList();
+        return $"median {sorted[sorted.Count / 2] * 1000:0.0}, 90% {sorted[sorted.Count * 9 / 10] * 1000:0.0}, max {sorted[^1] * 1000:0.0}, over 50 mm {sorted.Count(x => x > 0.05f)}; "
+            + $"through the floor {bodies.Count(b => w.GetPosition(b).Y < 0 && MathF.Abs(w.GetPosition(b).X) < halfWidth)}, beyond the walls {bodies.Count(b => MathF.Abs(w.GetPosition(b).X) > halfWidth)}, "
+            + $"high {bodies.Count(b => w.GetPosition(b).Y > 22)}, awake {w.AwakeBodyCount}; big stretch at {string.Join(" ", hinges.Where(h => Ragdolls.Stretch(w, h) > 0.05f).Take(5).Select(h => w.GetPosition(w.GetJointBodyB(h))))}";
+    }
+
+    // Not held yet: a blast gives each limb up to the speed limit on its own, and in the first steps after it some
+    // limbs swing well past their limits (about 1.5 rad at worst) before the limits bring them back; and limbs
+    // flung up at the speed limit fly over the 21 m walls (none pass through them or the floor).
+    [Fact(Skip = "limbs swing past their limits right after a blast, and some are flung over the walls")]
+    public void After_twenty_blasts_no_limb_went_far_past_its_limit_and_none_left_the_arena()
+    {
+        var (w, bodies, _, worstLimit) = BlastArena();
         Assert.True(worstLimit < 0.3f, $"a limb went {worstLimit:0.00} rad past its limit");
         foreach (int b in bodies)
         {
             var p = w.GetPosition(b);
-            Assert.True(p.Y > 0 && MathF.Abs(p.X) < halfWidth, $"limb at {p} left the arena");
+            Assert.True(p.Y > 0 && MathF.Abs(p.X) < ArenaHalfWidth, $"limb at {p} left the arena");
         }
     }
 }

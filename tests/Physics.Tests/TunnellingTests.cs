@@ -45,6 +45,33 @@ public class TunnellingTests
         for (int i = 0; i < 30; i++) { w.Step(0.02f); Assert.True(w.GetPosition(limb).Y > 0.1f, $"limb at {w.GetPosition(limb)}"); }
     }
 
+    // A limb resting near a thin wall, knocked by a heavy body: it gains its speed inside the step, after its
+    // contacts were found, so only a time of impact keeps it on this side.
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(90f)]
+    public void A_limb_knocked_into_a_thin_wall_by_a_heavy_body_stays_on_its_side(float speed)
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        int wall = w.CreateBody(BodyDef.Static(new Vector2(1f, 0)));
+        w.CreateShape(wall, Geometry.Box(0.05f, 5f), ShapeDef.Default);
+        int limb = w.CreateBody(BodyDef.Dynamic(new Vector2(0.5f, 0), MathF.PI / 2));
+        w.CreateShape(limb, Geometry.Capsule(new Vector2(-0.15f, 0), new Vector2(0.15f, 0), 0.05f), ShapeDef.Default);
+        var def = BodyDef.Dynamic(new Vector2(0.1f, 0));
+        def.LinearVelocity = new Vector2(speed, 0);
+        int ram = w.CreateBody(def);
+        var heavy = ShapeDef.Default;
+        heavy.Density = 200f;
+        w.CreateShape(ram, Geometry.Box(0.25f, 0.25f, new Vector2(-0.25f, 0)), heavy);
+        for (int i = 0; i < 30; i++)
+        {
+            w.Step(0.02f);
+            Assert.True(w.GetPosition(limb).X < 1f, $"limb at {w.GetPosition(limb)} after step {i}");
+            Assert.True(w.GetPosition(ram).X < 1f, $"the heavy body at {w.GetPosition(ram)} after step {i}");
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(30f)]

@@ -8,6 +8,9 @@ public sealed partial class PhysicsSystem
 {
     internal void EnableBody(RigidBody2D rb)
     {
+        // A body made by another host's physics (an object kept in a static across hosts) stays there: its
+        // handles mean nothing to this backend.
+        if (rb.body >= 0 && rb.system != null && rb.system != this) { rb.system.EnableBody(rb); return; }
         rb.system = this;
         var t = rb.Transform;
         bool created = rb.body < 0;

@@ -9,6 +9,8 @@ public sealed partial class PhysicsSystem
 {
     internal void EnableCollider(Collider2D c)
     {
+        // Shapes made by another host's physics stay with it (see EnableBody).
+        if (c.registered && c.system != null && c.system != this) { c.system.EnableCollider(c); return; }
         c.system = this;
         if (!c.registered)
         {
@@ -60,6 +62,17 @@ public sealed partial class PhysicsSystem
             return;
         }
         unattached.Remove(c);
+        if (rb != null && rb.system != null && rb.system != this)
+        {
+            // The nearest body belongs to another host's physics: the collider goes with it.
+            if (c.registered)
+            {
+                c.registered = false;
+                colliders.Remove(c);
+            }
+            rb.system.EnableCollider(c);
+            return;
+        }
         int host;
         Matrix3x2 toBody;
         if (rb != null)

@@ -7,6 +7,8 @@ public sealed partial class PhysicsSystem
 {
     internal void EnableJoint(Joint2D j)
     {
+        // A joint made by another host's physics stays with it (see EnableBody).
+        if (j.registered && j.system != null && j.system != this) { j.system.EnableJoint(j); return; }
         j.system = this;
         if (!j.registered)
         {
@@ -45,6 +47,13 @@ public sealed partial class PhysicsSystem
             return;
         }
         pendingJoints.Remove(j);
+        if ((own ?? other)?.system is { } owner && owner != this)
+        {
+            // Its bodies belong to another host's physics: the joint goes with them.
+            DisableJoint(j);
+            owner.EnableJoint(j);
+            return;
+        }
         // Anchors come from transforms: the bodies must stand where their transforms are.
         if (own != null && own.Transform.Version != own.syncedVersion) PushPose(own);
         if (other != null && other.Transform.Version != other.syncedVersion) PushPose(other);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Content.Levels;
 using Game.Content.Scenes;
 using Sandbox.Character;
 using Sandbox.Player;
@@ -23,7 +24,7 @@ public abstract class ControlLevelFixture : GameFixture
         Frames(3);
     }
 
-    protected ControlTestFlow Flow => SceneObject.FindFirstObjectOfType<ControlTestFlow>()!;
+    protected LevelFlow Flow => SceneObject.FindFirstObjectOfType<LevelFlow>()!;
     protected CharacterBehaviour Player => Flow.Player!;
     protected PlayerScript PlayerBody => Player.SceneObject.GetComponentInChildren<PlayerScript>()!;
     protected Vector2 PlayerPos => PlayerBody.Transform.Position;

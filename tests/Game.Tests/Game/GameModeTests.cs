@@ -1,5 +1,6 @@
 using Engine.CameraRig;
 using Engine.Core;
+using Engine.UI;
 using Sandbox.Character;
 using Sandbox.Game;
 using Sandbox.UI;
@@ -87,7 +88,8 @@ public class GameModeTests : SandboxMapFixture
     [Fact]
     public void ClickingATakeControlIconMakesItsCharacterThePlayers()
     {
-        var icon = Mode.takeButtons[0];
+        // An icon in the open, not under the palette: a click on the palette is the palette's.
+        var icon = Mode.takeButtons.First(b => !EventSystem.IsPointerOverUI(ScreenOf(b.controlButton!.Transform.Position)));
         ClickWorld(icon.controlButton!.Transform.Position);
         Assert.Equal(GameMode.Campagn, Mode.gameMode);
         Assert.Equal(CharacterControlType.Player, icon.characterBehaviour!.ControlType);

@@ -1,29 +1,19 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Kit;
 
 namespace Game.Content.Economy;
 
 /// <summary>The economy's pictures: the coin, the price-tag badges and the offer icons, painted once and shared.</summary>
 public static class EconomyArt
 {
-    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
-    static readonly object gate = new();
-
-    static Sprite Cached(string name, Func<Sprite> make)
-    {
-        lock (gate)
-        {
-            if (cache.TryGetValue(name, out var s)) return s;
-            return cache[name] = make();
-        }
-    }
+    static readonly SpriteCache Sprites = new();
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>A gold coin with a rim and a star.</summary>
-    public static Sprite Coin => Cached("coin", () =>
+    public static Sprite Coin => Sprites.Cached("coin", () =>
     {
         var p = new Painter(64, 64, "coin");
         var c = new Vector2(32, 32);
@@ -34,7 +24,7 @@ public static class EconomyArt
     });
 
     /// <summary>A heap of coins (the bigger offers).</summary>
-    public static Sprite CoinPile(int coins) => Cached("coins" + coins, () =>
+    public static Sprite CoinPile(int coins) => Sprites.Cached("coins" + coins, () =>
     {
         var p = new Painter(120, 100, "coin pile");
         var rnd = new Random(coins);
@@ -54,7 +44,7 @@ public static class EconomyArt
     });
 
     /// <summary>A play triangle on a screen: watch an advertisement.</summary>
-    public static Sprite AdBadge => Cached("ad", () =>
+    public static Sprite AdBadge => Sprites.Cached("ad", () =>
     {
         var p = new Painter(64, 64, "ad badge");
         p.Fill(Shapes.RoundedBox(new Vector2(32, 32), new Vector2(28, 21), 7), Palette.UiAccent, 3, Palette.Outline);
@@ -63,7 +53,7 @@ public static class EconomyArt
     });
 
     /// <summary>A calendar page: only from the daily rewards.</summary>
-    public static Sprite DailyBadge => Cached("daily", () =>
+    public static Sprite DailyBadge => Sprites.Cached("daily", () =>
     {
         var p = new Painter(64, 64, "daily badge");
         p.Fill(Shapes.RoundedBox(new Vector2(32, 30), new Vector2(25, 23), 6), Palette.UiText, 3, Palette.Outline);
@@ -77,7 +67,7 @@ public static class EconomyArt
     });
 
     /// <summary>A padlock for products not owned yet.</summary>
-    public static Sprite Lock => Cached("lock", () =>
+    public static Sprite Lock => Sprites.Cached("lock", () =>
     {
         var p = new Painter(48, 56, "lock");
         p.Fill(Shapes.Subtract(Shapes.Capsule(new Vector2(24, 34), new Vector2(24, 40), 13), Shapes.Capsule(new Vector2(24, 34), new Vector2(24, 40), 7)), Palette.Metal, 2.5f, Palette.Outline);
@@ -87,7 +77,7 @@ public static class EconomyArt
     });
 
     /// <summary>A tick in a green disc: the chosen product.</summary>
-    public static Sprite Tick => Cached("tick", () =>
+    public static Sprite Tick => Sprites.Cached("tick", () =>
     {
         var p = new Painter(48, 48, "tick");
         p.Fill(Shapes.Circle(new Vector2(24, 24), 21), Palette.UiGood, 3, Palette.Outline);
@@ -96,7 +86,7 @@ public static class EconomyArt
     });
 
     /// <summary>A skull badge marking enemies in the palette.</summary>
-    public static Sprite EnemyBadge => Cached("enemy", () =>
+    public static Sprite EnemyBadge => Sprites.Cached("enemy", () =>
     {
         var p = new Painter(48, 48, "enemy badge");
         p.Fill(Shapes.Circle(new Vector2(24, 24), 21), Palette.UiBad, 3, Palette.Outline);
@@ -107,7 +97,7 @@ public static class EconomyArt
     });
 
     /// <summary>A shop bag for the coin offers' price tag.</summary>
-    public static Sprite PriceTag => Cached("price", () =>
+    public static Sprite PriceTag => Sprites.Cached("price", () =>
     {
         var p = new Painter(64, 64, "price tag");
         p.Fill(Shapes.RoundedBox(new Vector2(32, 26), new Vector2(22, 20), 6), Palette.UiGood, 3, Palette.Outline);

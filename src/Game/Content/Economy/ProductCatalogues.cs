@@ -26,44 +26,38 @@ public static class ProductCatalogues
         (EnPriceType.FREE, 0), (EnPriceType.MONEY, 200), (EnPriceType.AD, 0), (EnPriceType.DAILY, 0),
     };
 
+    /// <summary>One row of the character shop: whose skins, how they are offered, what they spawn, how they are saved.</summary>
+    sealed record SkinLine(SkinLook[] Looks, (EnPriceType type, int price)[] Offers, int LaterPrice,
+        EnSpawnObjectType Kind, Template Prefab, Template CreativePrefab, string SavePrefix);
+
     public static List<ProductViewData> Characters()
     {
+        var lines = new[]
+        {
+            new SkinLine(SkinLooks.People, PeopleOffers, 500, EnSpawnObjectType.CHARACTER, CharacterTemplates.PersonV3, CharacterTemplates.PersonV2, "Skin_"),
+            new SkinLine(SkinLooks.Zombies, ZombieOffers, 300, EnSpawnObjectType.ENEMY, CharacterTemplates.ZombieV3, CharacterTemplates.ZombieV2, "Enemy_"),
+        };
         var list = new List<ProductViewData>();
-        for (int i = 0; i < SkinLooks.People.Length; i++)
+        foreach (var line in lines)
         {
-            var look = SkinLooks.People[i];
-            var (type, price) = i < PeopleOffers.Length ? PeopleOffers[i] : (EnPriceType.MONEY, 500);
-            list.Add(new ProductViewData
+            for (int i = 0; i < line.Looks.Length; i++)
             {
-                title = "Characters/" + look.Name,
-                icon = ProductIcons.Portrait(look),
-                priceType = type,
-                price = price,
-                spawnObjectType = EnSpawnObjectType.CHARACTER,
-                prefab = CharacterTemplates.PersonV3,
-                creativePrefab = CharacterTemplates.PersonV2,
-                itemIndex = i,
-                saveKey = "Skin_" + look.Name,
-                analitycsKey = type is EnPriceType.MONEY or EnPriceType.AD ? "Shop_Skin_" + look.Name : "",
-            });
-        }
-        for (int i = 0; i < SkinLooks.Zombies.Length; i++)
-        {
-            var look = SkinLooks.Zombies[i];
-            var (type, price) = i < ZombieOffers.Length ? ZombieOffers[i] : (EnPriceType.MONEY, 300);
-            list.Add(new ProductViewData
-            {
-                title = "Characters/" + look.Name,
-                icon = ProductIcons.Portrait(look),
-                priceType = type,
-                price = price,
-                spawnObjectType = EnSpawnObjectType.ENEMY,
-                prefab = CharacterTemplates.ZombieV3,
-                creativePrefab = CharacterTemplates.ZombieV2,
-                itemIndex = i,
-                saveKey = "Enemy_" + look.Name,
-                analitycsKey = type is EnPriceType.MONEY or EnPriceType.AD ? "Shop_Enemy_" + look.Name : "",
-            });
+                var look = line.Looks[i];
+                var (type, price) = i < line.Offers.Length ? line.Offers[i] : (EnPriceType.MONEY, line.LaterPrice);
+                list.Add(new ProductViewData
+                {
+                    title = "Characters/" + look.Name,
+                    icon = ProductIcons.Portrait(look),
+                    priceType = type,
+                    price = price,
+                    spawnObjectType = line.Kind,
+                    prefab = line.Prefab,
+                    creativePrefab = line.CreativePrefab,
+                    itemIndex = i,
+                    saveKey = line.SavePrefix + look.Name,
+                    analitycsKey = type is EnPriceType.MONEY or EnPriceType.AD ? "Shop_" + line.SavePrefix + look.Name : "",
+                });
+            }
         }
         return list;
     }

@@ -2,26 +2,17 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Characters;
+using Game.Content.Kit;
 
 namespace Game.Content.Economy;
 
 /// <summary>Portraits of the skins (head and shoulders in the skin's colours) and the shop tab icons.</summary>
 public static class ProductIcons
 {
-    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
-    static readonly object gate = new();
+    static readonly SpriteCache Sprites = new();
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    static Sprite Cached(string name, Func<Sprite> make)
-    {
-        lock (gate)
-        {
-            if (cache.TryGetValue(name, out var s)) return s;
-            return cache[name] = make();
-        }
-    }
-
-    public static Sprite Portrait(SkinLook look) => Cached("portrait " + look.Name + look.Zombie, () =>
+    public static Sprite Portrait(SkinLook look) => Sprites.Cached("portrait " + look.Name + look.Zombie, () =>
     {
         var p = new Painter(96, 96, "portrait " + look.Name);
         p.Fill(Shapes.RoundedBox(new Vector2(48, 10), new Vector2(34, 22), 14), look.Shirt, 3, Palette.Outline, q => (q.Y - 10) / 60f);
@@ -47,7 +38,7 @@ public static class ProductIcons
     });
 
     /// <summary>An empty head: the "no hat" choice.</summary>
-    public static Sprite NoHat => Cached("no hat", () =>
+    public static Sprite NoHat => Sprites.Cached("no hat", () =>
     {
         var p = new Painter(96, 96, "no hat");
         var c = new Vector2(48, 48);
@@ -56,9 +47,9 @@ public static class ProductIcons
         return p.ToSprite(Centre);
     });
 
-    public static Sprite SkinsTab => Cached("tab skins", () => Portrait(SkinLooks.People[0]));
+    public static Sprite SkinsTab => Sprites.Cached("tab skins", () => Portrait(SkinLooks.People[0]));
 
-    public static Sprite WeaponsTab => Cached("tab weapons", () =>
+    public static Sprite WeaponsTab => Sprites.Cached("tab weapons", () =>
     {
         var p = new Painter(96, 96, "tab weapons");
         p.Fill(Shapes.Union(Shapes.RoundedBox(new Vector2(52, 58), new Vector2(34, 11), 4), Shapes.RoundedBox(new Vector2(30, 38), new Vector2(9, 18), 4)), Palette.Metal, 3, Palette.Outline);
@@ -66,7 +57,7 @@ public static class ProductIcons
         return p.ToSprite(Centre);
     });
 
-    public static Sprite ObjectsTab => Cached("tab objects", () =>
+    public static Sprite ObjectsTab => Sprites.Cached("tab objects", () =>
     {
         var p = new Painter(96, 96, "tab objects");
         p.Fill(Shapes.RoundedBox(new Vector2(36, 36), new Vector2(24, 24), 3), Palette.Wood, 3, Palette.Outline);
@@ -76,7 +67,7 @@ public static class ProductIcons
         return p.ToSprite(Centre);
     });
 
-    public static Sprite HatsTab => Cached("tab hats", () =>
+    public static Sprite HatsTab => Sprites.Cached("tab hats", () =>
     {
         var p = new Painter(96, 96, "tab hats");
         var c = new Vector2(44, 34);

@@ -6,11 +6,12 @@ using Sandbox.Character;
 
 namespace Game.Content.Hud;
 
-/// <summary>A tap (a click) on a button standing in the world, such as a weapon's take button, presses it.</summary>
+/// <summary>
+/// A tap (a click) on a button standing in the world, such as a weapon's take button or the take-control icon
+/// over a character, presses it.
+/// </summary>
 public sealed class WorldButtonPointer : Behaviour
 {
-    readonly List<WorldButton> buttons = new();
-
     protected override void Update()
     {
         if (!Input.GetPointerButtonDown(0)) return;
@@ -19,9 +20,8 @@ public sealed class WorldButtonPointer : Behaviour
         var cam = Camera.Main;
         if (cam == null) return;
         var world = cam.ScreenToWorld(Input.PointerPosition);
-        buttons.Clear();
-        buttons.AddRange(SceneObject.FindObjectsOfType<WorldButton>());
-        foreach (var b in buttons)
+        // A fresh list each press, kept by nobody: a kept one would hold cleared bodies in memory.
+        foreach (var b in SceneObject.FindObjectsOfType<WorldButton>())
             if (b.IsAlive && b.SceneObject.ActiveInHierarchy && b.Contains(world)) { b.Click(); return; }
     }
 }

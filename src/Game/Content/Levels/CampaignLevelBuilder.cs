@@ -6,12 +6,13 @@ using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Characters;
 using Game.Content.Hud;
+using Game.Content.Kit;
 using Game.Content.Templates;
 using Sandbox.Character;
 using Sandbox.Levels;
 using Sandbox.Limes;
-using Sandbox.Player;
 using Sandbox.Product;
+using static Game.Content.Kit.Spawners;
 
 namespace Game.Content.Levels;
 
@@ -78,20 +79,8 @@ public static class CampaignLevelBuilder
             zs.Begin();
             if (z.Respawns) NearestCheckpointBefore(checkpoints, z.X)?.additionalSpawners.Add(zs);
         }
-        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", new Vector2(level.StartX, startY + LevelBuildingBlocks.SpawnHeight), ControlTemplates.Player);
-        playerSpawner.characterType = CharacterControlType.Player;
-        playerSpawner.Begin();
-
-        var respawner = new SceneObject("Respawner").AddComponent<PlayerRespawner>();
-        respawner.playerPrefab = ControlTemplates.Player;
-        respawner.fallbackSpawnPoint = playerSpawner.Transform;
-
+        PlayerRig.Place(new Vector2(level.StartX, startY + LevelBuildingBlocks.SpawnHeight), controls, checkpointRespawn: false);
         foreach (var extra in level.Extras) extra(level);
-
-        var flow = new SceneObject("Level flow").AddComponent<LevelFlow>();
-        flow.playerSpawner = playerSpawner;
-        flow.respawner = respawner;
-        flow.hud = controls;
         _ = attacher;
     }
 
@@ -101,14 +90,5 @@ public static class CampaignLevelBuilder
         foreach (var c in checkpoints)
             if (c.Transform.Position.X <= x && (best == null || c.Transform.Position.X > best.Transform.Position.X)) best = c;
         return best;
-    }
-
-    static T Spawner<T>(string name, Vector2 at, Template template) where T : SimpleSpawner, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        var s = o.AddComponent<T>();
-        s.spawnPrefab = template;
-        return s;
     }
 }

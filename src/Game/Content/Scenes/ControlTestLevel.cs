@@ -4,11 +4,13 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Hud;
+using Game.Content.Kit;
 using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.Character;
-using Sandbox.Player;
 using Sandbox.Product;
+using static Game.Content.Kit.Blocks;
+using static Game.Content.Kit.Spawners;
 
 namespace Game.Content.Scenes;
 
@@ -33,15 +35,15 @@ public static class ControlTestLevel
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.LEVELS);
         FollowCameraRig.Build(PlayerStart + new Vector2(0, 2f * CameraScale), CameraScale);
 
-        Block("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
+        ScaledBlock("Ground", new Vector2(-12f, -14f), new Vector2(50f, 0f), Palette.Ground, Palette.Dirt);
         // The end walls are not ground: limbs swinging against them must not count as hard landings.
-        Block("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
-        Block("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        ScaledBlock("Left wall", new Vector2(-12f, 0f), new Vector2(-11f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
+        ScaledBlock("Right wall", new Vector2(49f, 0f), new Vector2(50f, 8f), Palette.Concrete, Palette.Concrete, Layers.Default);
         // Every platform clears a standing body's head: the walk and the chase run along the ground beneath.
-        Block("Low platform", new Vector2(4f, 2.1f), new Vector2(7f, 2.4f), Palette.Wood, Palette.Wood);
-        Block("High platform", new Vector2(11f, 3.8f), new Vector2(14f, 4.1f), Palette.Wood, Palette.Wood);
-        Block("Step", new Vector2(21f, 2.3f), new Vector2(23f, 2.6f), Palette.Wood, Palette.Wood);
-        Block("Ledge", new Vector2(27f, 3.4f), new Vector2(30f, 3.7f), Palette.Wood, Palette.Wood);
+        ScaledBlock("Low platform", new Vector2(4f, 2.1f), new Vector2(7f, 2.4f), Palette.Wood, Palette.Wood);
+        ScaledBlock("High platform", new Vector2(11f, 3.8f), new Vector2(14f, 4.1f), Palette.Wood, Palette.Wood);
+        ScaledBlock("Step", new Vector2(21f, 2.3f), new Vector2(23f, 2.6f), Palette.Wood, Palette.Wood);
+        ScaledBlock("Ledge", new Vector2(27f, 3.4f), new Vector2(30f, 3.7f), Palette.Wood, Palette.Wood);
 
         var pistolAtStart = Spawner<SimpleSpawner>("Pistol spawner", PlayerStart + new Vector2(0.3f, 0.6f), WeaponTemplates.Pistol);
         var pistolAtCheckpoint = Spawner<SimpleSpawner>("Checkpoint pistol spawner", CheckpointAt + new Vector2(2f, 0.6f), WeaponTemplates.Pistol);
@@ -54,57 +56,18 @@ public static class ControlTestLevel
         var hud = ControlsHud.Build();
         new SceneObject("World buttons").AddComponent<WorldButtonPointer>();
 
-        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart + new Vector2(0, SpawnHeight), ControlTemplates.Player);
-        playerSpawner.characterType = CharacterControlType.Player;
         foreach (var x in ZombieXs)
         {
             var zs = Spawner<CharacterSpawner>($"Zombie spawner {x}", new Vector2(x, SpawnHeight), ControlTemplates.Zombie);
             zs.characterType = CharacterControlType.AIAggresive;
             zs.Begin();
         }
-        playerSpawner.Begin();
-
-        var respawnObject = new SceneObject("Respawner");
-        var respawner = respawnObject.AddComponent<PlayerRespawner>();
-        respawner.playerPrefab = ControlTemplates.Player;
-        respawner.fallbackSpawnPoint = playerSpawner.Transform;
-
-        var flow = new SceneObject("Level flow").AddComponent<ControlTestFlow>();
-        flow.playerSpawner = playerSpawner;
-        flow.respawner = respawner;
-        flow.hud = hud;
+        PlayerRig.Place(PlayerStart + new Vector2(0, SpawnHeight), hud, checkpointRespawn: true);
     }
 
-    static T Spawner<T>(string name, Vector2 at, Template template) where T : SimpleSpawner, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        var s = o.AddComponent<T>();
-        s.spawnPrefab = template;
-        return s;
-    }
-
-    /// <summary>A static box from its lower-left to its upper-right corner, drawn with a lighter top.</summary>
-    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
-    {
-        min *= Scale;
-        max *= Scale;
-        var size = max - min;
-        var o = new SceneObject(name);
-        o.Transform.Position = (min + max) * 0.5f;
-        // The bodies find their footing on the ground layer only.
-        o.Layer = layer < 0 ? GameLayers.Ground : layer;
-        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        o.AddComponent<BoxCollider2D>().Size = size;
-        int w = Math.Max(8, (int)(size.X * 50)), h = Math.Max(8, (int)(size.Y * 50));
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 9f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), 50);
-        r.SortingOrder = -5;
-    }
+    /// <summary>A block laid out in the level's units.</summary>
+    static void ScaledBlock(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = GameLayers.Ground) =>
+        Block(name, min * Scale, max * Scale, top, body, BlockLook.Fine, layer);
 
     static SpriteRenderer Draw(SceneObject o, Sprite s, int order)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Kit;
 
 namespace Game.Content.Survival;
 
@@ -9,13 +10,7 @@ namespace Game.Content.Survival;
 public static class SurvivalArt
 {
     const float Ppu = 50f;
-    static readonly Dictionary<string, Sprite> Cache = new();
-
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-        return s;
-    }
+    static readonly SpriteCache Sprites = new();
 
     /// <summary>A filled triangle, whichever way its corners turn.</summary>
     static Shape Triangle(Vector2 a, Vector2 b, Vector2 c)
@@ -34,7 +29,7 @@ public static class SurvivalArt
         };
     }
 
-    public static Sprite Crate(Vector2 size, Color band) => Cached($"crate{size}{band}", () =>
+    public static Sprite Crate(Vector2 size, Color band) => Sprites.Cached($"crate{size}{band}", () =>
     {
         int w = (int)(size.X * Ppu), h = (int)(size.Y * Ppu);
         var p = new Painter(w, h, "crate");
@@ -46,7 +41,7 @@ public static class SurvivalArt
         return p.ToSprite(new Vector2(0.5f, 0.5f), Ppu);
     });
 
-    public static Sprite Parachute(float width) => Cached($"chute{width}", () =>
+    public static Sprite Parachute(float width) => Sprites.Cached($"chute{width}", () =>
     {
         int w = (int)(width * Ppu), h = (int)(width * Ppu * 0.7f);
         var p = new Painter(w, h, "parachute");
@@ -59,7 +54,7 @@ public static class SurvivalArt
         return p.ToSprite(new Vector2(0.5f, 0.1f), Ppu);
     });
 
-    public static Sprite DownArrow() => Cached("down", () =>
+    public static Sprite DownArrow() => Sprites.Cached("down", () =>
     {
         var p = new Painter(40, 40, "marker");
         p.Fill(Shapes.Union(Shapes.RoundedBox(new Vector2(20, 27), new Vector2(6, 10), 2),
@@ -67,7 +62,7 @@ public static class SurvivalArt
         return p.ToSprite(new Vector2(0.5f, 0.5f), Ppu);
     });
 
-    public static Sprite AmmoCase() => Cached("ammo", () =>
+    public static Sprite AmmoCase() => Sprites.Cached("ammo", () =>
     {
         var p = new Painter(56, 40, "ammo");
         p.Fill(Shapes.RoundedBox(new Vector2(28, 20), new Vector2(26, 18), 4), Painter.Darken(Palette.Lime, 0.45f), 2.5f, Palette.Outline);
@@ -76,7 +71,7 @@ public static class SurvivalArt
         return p.ToSprite(new Vector2(0.5f, 0.5f), Ppu);
     });
 
-    public static Sprite FirstAidKit() => Cached("aid", () =>
+    public static Sprite FirstAidKit() => Sprites.Cached("aid", () =>
     {
         var p = new Painter(56, 40, "first aid");
         p.Fill(Shapes.RoundedBox(new Vector2(28, 20), new Vector2(26, 18), 4), Palette.UiText, 2.5f, Palette.Outline);
@@ -85,7 +80,7 @@ public static class SurvivalArt
     });
 
     /// <summary>A large icon for the loot and booster buttons.</summary>
-    public static Sprite Icon(string kind) => Cached("icon" + kind, () =>
+    public static Sprite Icon(string kind) => Sprites.Cached("icon" + kind, () =>
     {
         var p = new Painter(120, 120, kind);
         var c = new Vector2(60, 60);
@@ -127,7 +122,7 @@ public static class SurvivalArt
     };
 
     /// <summary>The picture of survival level <paramref name="index"/> (from 0) on its menu button.</summary>
-    public static Sprite LevelIcon(int index) => Cached("level" + index, () =>
+    public static Sprite LevelIcon(int index) => Sprites.Cached("level" + index, () =>
     {
         const int w = 250, h = 140;
         var sky = LevelSkies[Math.Clamp(index, 0, LevelSkies.Length - 1)];
@@ -156,7 +151,7 @@ public static class SurvivalArt
     });
 
     /// <summary>A side view of a gun for the loot button (the weapon's own picture goes in when the weapons bring theirs).</summary>
-    public static Sprite Gun(string name, int length, Color color) => Cached("gun" + name, () =>
+    public static Sprite Gun(string name, int length, Color color) => Sprites.Cached("gun" + name, () =>
     {
         var p = new Painter(length + 20, 60, name);
         p.Fill(Shapes.Union(Shapes.RoundedBox(new Vector2((length + 20) * 0.5f, 38), new Vector2(length * 0.5f, 9), 3),
@@ -164,7 +159,7 @@ public static class SurvivalArt
         return p.ToSprite(new Vector2(0.5f, 0.5f), Ppu);
     });
 
-    public static Sprite SideArrow(bool right) => Cached("side" + right, () =>
+    public static Sprite SideArrow(bool right) => Sprites.Cached("side" + right, () =>
     {
         var p = new Painter(80, 80, "edge arrow");
         float dir = right ? 1 : -1;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.CameraRig;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Hud;
+using Game.Content.Kit;
 using Game.Content.Templates;
 using Sandbox.Character;
 using Sandbox.Currency;
@@ -64,13 +64,42 @@ public static class SurvivalScene
     /// <summary>The wiring of the scene built last (tests and the developer tools read it).</summary>
     public static Wiring? Last { get; private set; }
 
+    /// <summary>What one step of the build hands to the next.</summary>
+    sealed class Parts
+    {
+        public readonly Wiring W = new();
+        public SurvivalScreens.Screen BoosterUi = null!;
+        public SurvivalScreens.Screen LootUi = null!;
+        public Canvas EndCanvas = null!;
+        public SceneObject Logic = null!;
+        public PlayerScript Body = null!;
+        public CharacterBehaviour Character = null!;
+        public CharacterWeapon Holder = null!;
+    }
+
     public static void Build(Scene scene)
     {
         SceneTypeManager.Instance.NewSceneType(CurrentSceneType.SURVIVAL);
-        var mode = SurvivalMode.Instance;
-        var w = new Wiring();
-        var rig = FollowCameraRig.Build(PlayerStart + new Vector2(0, 5f), 2.5f);
+        _ = SurvivalMode.Instance;
+        var p = new Parts();
+        FollowCameraRig.Build(PlayerStart + new Vector2(0, 5f), 2.5f);
 
+        Arena();
+        Panels(p);
+        Player(p);
+        Waves(p);
+        AirDrops(p);
+        AirDropLoot(p);
+        Boosters(p);
+        RespawnAndEndings(p);
+
+        p.Logic.SetActive(true);
+        p.BoosterUi.Canvas.SceneObject.SetActive(true);
+        Last = p.W;
+    }
+
+    static void Arena()
+    {
         Backdrop();
         // The ground and the walls run on past the arena's ends, so the view never shows the world's edge.
         Block("Ground", new Vector2(-HalfWidth - 40, -30f), new Vector2(HalfWidth + 40, 0f), Palette.Ground, Palette.Dirt);
@@ -82,7 +111,11 @@ public static class SurvivalScene
 
         // A crate waits beside the player at the start: a spare gun and ammunition for the first waves.
         SceneObject.Instantiate(SurvivalPickups.StartingBox, new Vector2(-6f, 1.1f), 0f);
+    }
 
+    static void Panels(Parts p)
+    {
+        var w = p.W;
         var screens = new SceneObject("Screens").AddComponent<ScreenManager>();
         w.Screens = screens;
         var noticeCanvas = UiFactory.Canvas("No ads canvas", 60, new Vector2(1920, 1080));
@@ -95,10 +128,10 @@ public static class SurvivalScene
         new SceneObject("World buttons").AddComponent<WorldButtonPointer>();
         var hud = SurvivalScreens.BuildHud();
         w.Hud = hud;
-        var boosterUi = SurvivalScreens.BuildBoosterScreen();
-        var lootUi = SurvivalScreens.BuildLootScreen();
+        var boosterUi = p.BoosterUi = SurvivalScreens.BuildBoosterScreen();
+        var lootUi = p.LootUi = SurvivalScreens.BuildLootScreen();
         // The campaign's finish, lose and revive panels, as screens of the switcher.
-        var endCanvas = Game.Content.Menu.MenuStyle.Canvas("End panels", 45);
+        var endCanvas = p.EndCanvas = Game.Content.Menu.MenuStyle.Canvas("End panels", 45);
         var finish = EndPanels.Finish(endCanvas.Transform);
         var (lose, revive) = EndPanels.Lose(endCanvas.Transform);
         w.Finish = finish;
@@ -111,24 +144,30 @@ public static class SurvivalScene
         AddScreen(screens, ScreenType.FINISH, finish.SceneObject);
         AddScreen(screens, ScreenType.LOSE, lose.SceneObject);
         screens.currentScreenType = ScreenType.SURVIVAL_BOOSTERS_SCREEN;
+    }
 
+    /// <summary>The player's body, its health bar and its ammunition counter.</summary>
+    static void Player(Parts p)
+    {
+        var w = p.W;
+        var hud = w.Hud;
         // The player's body waits, switched off, until the booster screen closes.
         var player = SceneObject.Instantiate(ControlTemplates.Player, PlayerStart + new Vector2(0, SpawnHeight), 0f);
         player.GetComponent<CharacterBehaviour>()!.ControlType = CharacterControlType.Player;
         player.GetComponentInChildren<Skin>()?.SelectPlayerSkinFromPrefs();
-        var body = player.GetComponentInChildren<PlayerScript>()!;
+        var body = p.Body = player.GetComponentInChildren<PlayerScript>()!;
         body.SceneObject.AddComponent<PlayerTransformGetter>();
         player.SetActive(false);
         w.Player = player;
-        var character = player.GetComponent<CharacterBehaviour>()!;
-        var holder = player.GetComponent<CharacterWeapon>()!;
+        var character = p.Character = player.GetComponent<CharacterBehaviour>()!;
+        var holder = p.Holder = player.GetComponent<CharacterWeapon>()!;
 
         // Everything is wired switched off, so each component wakes with its references set.
-        var logic = new SceneObject("Survival");
+        var logic = p.Logic = new SceneObject("Survival");
         logic.SetActive(false);
         hud.Canvas.SceneObject.SetActive(false);
-        lootUi.Canvas.SceneObject.SetActive(false);
-        boosterUi.Canvas.SceneObject.SetActive(false);
+        p.LootUi.Canvas.SceneObject.SetActive(false);
+        p.BoosterUi.Canvas.SceneObject.SetActive(false);
         var hpBarOwner = logic.AddComponent<PlayerHealth>();
         hpBarOwner.hpBar = hud.HpBar;
         hpBarOwner.characterBehaviour = character;
@@ -140,8 +179,13 @@ public static class SurvivalScene
         bullets.characterWeapon = holder;
         hud.BulletsPanel.SetActive(false);
         w.Bullets = bullets;
+    }
 
-        var waves = logic.AddComponent<WaveSpawner>();
+    static void Waves(Parts p)
+    {
+        var w = p.W;
+        var hud = w.Hud;
+        var waves = p.Logic.AddComponent<WaveSpawner>();
         waves.waveCounter = hud.Counter;
         waves.waveTitle = hud.Title;
         foreach (var x in new[] { -HalfWidth + 3f, HalfWidth - 3f })
@@ -150,17 +194,23 @@ public static class SurvivalScene
         waves.zombieChaseDistance = 2.2f * HalfWidth;
         w.Waves = waves;
 
-        var timer = logic.AddComponent<WaveStartTimer>();
+        var timer = p.Logic.AddComponent<WaveStartTimer>();
         timer.timer = hud.Timer;
         timer.timerText = hud.TimerText;
         timer.endTimerButton = hud.Skip;
         timer.waveSpawner = waves;
-        timer.playerHealth = hpBarOwner;
-        timer.revive = revive;
+        timer.playerHealth = w.Health;
+        timer.revive = w.Revive;
         w.Timer = timer;
+    }
 
+    /// <summary>The drops between waves, the watcher that sends a small one when the player runs low, and its notice.</summary>
+    static void AirDrops(Parts p)
+    {
+        var w = p.W;
+        var logic = p.Logic;
         var boxSpawner = logic.AddComponent<AirDropBoxSpawner>();
-        boxSpawner.waveSpawner = waves;
+        boxSpawner.waveSpawner = w.Waves;
         boxSpawner.airDropBoxBig = SurvivalPickups.BigBox;
         boxSpawner.airDropBoxMini = SurvivalPickups.MiniBox;
         boxSpawner.airDropBigSpawnPoint = Point("Big drop point", new Vector2(-9f, DropHeight));
@@ -168,10 +218,10 @@ public static class SurvivalScene
         w.BoxSpawner = boxSpawner;
 
         var watcher = logic.AddComponent<AirDropBoxMiniFallingOut>();
-        watcher.characterBehaviour = character;
-        watcher.characterWeapon = holder;
+        watcher.characterBehaviour = p.Character;
+        watcher.characterWeapon = p.Holder;
         watcher.airDropBoxSpawner = boxSpawner;
-        watcher.waveSpawner = waves;
+        watcher.waveSpawner = w.Waves;
         watcher.minHealth = 30f;
         watcher.numberBulletsRatio = 0.2f;
         w.Watcher = watcher;
@@ -184,19 +234,24 @@ public static class SurvivalScene
         dropCamera.SetActive(false);
         var notice = logic.AddComponent<MiniAirDropBoxNotification>();
         notice.airDropBoxSpawner = boxSpawner;
-        notice.player = body.GetComponent<PlayerTransformGetter>();
+        notice.player = p.Body.GetComponent<PlayerTransformGetter>();
         notice.airDropCamera = dropCamera;
         notice.cinemachineBrain = SceneObject.FindFirstObjectOfType<CameraBrain>();
-        notice.indicatorLeft = hud.ArrowLeft;
-        notice.indicatorRight = hud.ArrowRight;
+        notice.indicatorLeft = w.Hud.ArrowLeft;
+        notice.indicatorRight = w.Hud.ArrowRight;
         notice.isCameraShow = true;
         notice.isIndicatorShow = true;
         w.Notice = notice;
+    }
 
-        var lists = logic.AddComponent<AirDropUIManager>();
+    /// <summary>What a big drop holds and the screen the player picks from.</summary>
+    static void AirDropLoot(Parts p)
+    {
+        var w = p.W;
+        var lists = p.Logic.AddComponent<AirDropUIManager>();
         SurvivalCatalogue.FillLoot(lists);
-        var loot = logic.AddComponent<AirDropLootSpawner>();
-        loot.airDropBoxSpawner = boxSpawner;
+        var loot = p.Logic.AddComponent<AirDropLootSpawner>();
+        loot.airDropBoxSpawner = w.BoxSpawner;
         loot.ammoPrefab = SurvivalPickups.AmmoPickup;
         loot.firstAidPrefab = SurvivalPickups.FirstAidPickup;
         loot.weaponDatas.AddRange(SurvivalCatalogue.Firearms());
@@ -205,20 +260,27 @@ public static class SurvivalScene
         loot.maxLootX = HalfWidth - 2f;
         w.Loot = loot;
 
-        var lootScreen = lootUi.Canvas.SceneObject.AddComponent<AirDropScreen>();
+        var lootScreen = p.LootUi.Canvas.SceneObject.AddComponent<AirDropScreen>();
         lootScreen.airDropButtonUIPrefab = SurvivalScreens.LootButton;
-        lootScreen.viewsParent = lootUi.Views;
+        lootScreen.viewsParent = p.LootUi.Views;
         lootScreen.airDropUIManager = lists;
         lootScreen.airDropLootSpawner = loot;
-        lootScreen.closeButton = lootUi.Close;
+        lootScreen.closeButton = p.LootUi.Close;
         w.LootScreen = lootScreen;
+    }
 
+    /// <summary>The booster screen the run opens on, and what starts the run when it closes.</summary>
+    static void Boosters(Parts p)
+    {
+        var w = p.W;
+        var logic = p.Logic;
+        var boosterUi = p.BoosterUi;
         var manager = logic.AddComponent<BoostersManager>();
         manager.boosterViewDatas.AddRange(SurvivalCatalogue.Boosters());
         var activator = logic.AddComponent<BoosterActivator>();
-        activator.airDropLootSpawner = loot;
-        activator.characterBehaviour = character;
-        activator.playerScript = body;
+        activator.airDropLootSpawner = w.Loot;
+        activator.characterBehaviour = p.Character;
+        activator.playerScript = p.Body;
         var boosters = boosterUi.Canvas.SceneObject.AddComponent<BoostersScreen>();
         boosters.boosterViewPrefab = SurvivalScreens.BoosterButton;
         boosters.viewsParent = boosterUi.Views;
@@ -230,15 +292,21 @@ public static class SurvivalScene
 
         var starter = logic.AddComponent<SurvivalGameStarter>();
         starter.boostersScreen = boosters;
-        starter.waveStartTimer = timer;
-        starter.player = player;
-        starter.playerHealth = hpBarOwner;
+        starter.waveStartTimer = w.Timer;
+        starter.player = w.Player;
+        starter.playerHealth = w.Health;
         w.Starter = starter;
         var arming = logic.AddComponent<SurvivalStartingWeapon>();
         arming.boostersScreen = boosters;
-        arming.player = player;
+        arming.player = w.Player;
         arming.weapon = SurvivalCatalogue.Pistol;
+    }
 
+    /// <summary>The HUD's buttons, the respawn after a revive, and the finish and lose panels.</summary>
+    static void RespawnAndEndings(Parts p)
+    {
+        var w = p.W;
+        var hud = w.Hud;
         var hudScreen = hud.Canvas.SceneObject.AddComponent<SurvivalGameScreen>();
         hudScreen.restartButton = hud.Restart;
         hudScreen.exitButton = hud.Exit;
@@ -248,21 +316,17 @@ public static class SurvivalScene
         respawner.playerPrefab = ControlTemplates.Player;
         respawner.respawnSurvival = Point("Survival respawn point", PlayerStart + new Vector2(0, SpawnHeight));
         w.Respawner = respawner;
-        var assigner = logic.AddComponent<RespawnPlayerDataAssigner>();
+        var assigner = p.Logic.AddComponent<RespawnPlayerDataAssigner>();
         assigner.playerRespawner = respawner;
-        assigner.playerHealth = hpBarOwner;
-        assigner.bulletsCounter = bullets;
-        assigner.miniAirDropBoxNotification = notice;
-        assigner.airDropBoxMiniFallingOut = watcher;
+        assigner.playerHealth = w.Health;
+        assigner.bulletsCounter = w.Bullets;
+        assigner.miniAirDropBoxNotification = w.Notice;
+        assigner.airDropBoxMiniFallingOut = w.Watcher;
 
-        var endings = endCanvas.SceneObject.AddComponent<GameScreenActivator>();
-        endings.finishScreen = finish.SceneObject;
-        endings.loseScreen = lose.SceneObject;
+        var endings = p.EndCanvas.SceneObject.AddComponent<GameScreenActivator>();
+        endings.finishScreen = w.Finish.SceneObject;
+        endings.loseScreen = w.Lose.SceneObject;
         w.Activator = endings;
-
-        logic.SetActive(true);
-        boosterUi.Canvas.SceneObject.SetActive(true);
-        Last = w;
     }
 
     static void AddScreen(ScreenManager screens, ScreenType type, SceneObject o) =>
@@ -278,9 +342,9 @@ public static class SurvivalScene
     /// <summary>Distant hills and a skyline behind the arena, each layer trailing the camera by its depth.</summary>
     static void Backdrop()
     {
-        var far = Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3));
-        var ruins = Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)));
-        var near = Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5));
+        var far = Sprites.Cached("Far hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.35f), 3));
+        var ruins = Sprites.Cached("Ruins", () => SurvivalBackdrop.Skyline(Painter.Lighten(Palette.Concrete, 0.2f)));
+        var near = Sprites.Cached("Near hills", () => SurvivalBackdrop.Hills(Painter.Lighten(Palette.Ground, 0.15f), 5));
         // Three tiles side by side, so no layer shows its end whichever way the camera goes.
         for (int i = -1; i <= 1; i++)
         {
@@ -288,12 +352,6 @@ public static class SurvivalScene
             Layer("Ruins", ruins, new Vector2(i * 48f, 2f), 4f, -25, 0.6f);
             Layer("Near hills", near, new Vector2(i * 36f, 0.5f), 3f, -20, 0.3f);
         }
-    }
-
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!Art.TryGetValue(key, out var s)) Art[key] = s = make();
-        return s;
     }
 
     static void Layer(string name, Sprite sprite, Vector2 at, float scale, int order, float depth)
@@ -311,31 +369,8 @@ public static class SurvivalScene
     }
 
     // Drawn once per process: a restart or the next level reuses the arena's pictures.
-    static readonly Dictionary<string, Sprite> Art = new();
+    static readonly SpriteCache Sprites = new();
 
-    static Sprite BlockArt(string name, Vector2 size, Color top, Color body)
-    {
-        if (Art.TryGetValue(name, out var cached)) return cached;
-        // One scale for both sides, kept within the texture limits, so long blocks are not stretched.
-        float ppu = MathF.Min(20f, MathF.Min(2048f / size.X, 1024f / size.Y));
-        int w = Math.Max(8, (int)(size.X * ppu)), h = Math.Max(8, (int)(size.Y * ppu));
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 3), body, 2, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 8f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 3), top);
-        return Art[name] = p.ToSprite(new Vector2(0.5f, 0.5f), ppu);
-    }
-
-    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = -1)
-    {
-        var size = max - min;
-        var o = new SceneObject(name);
-        o.Transform.Position = (min + max) * 0.5f;
-        o.Layer = layer < 0 ? GameLayers.Ground : layer;
-        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        o.AddComponent<BoxCollider2D>().Size = size;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = BlockArt(name, size, top, body);
-        r.SortingOrder = -5;
-    }
+    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer = GameLayers.Ground) =>
+        Blocks.Block(name, min, max, top, body, BlockLook.Arena, layer);
 }

@@ -42,7 +42,7 @@ public sealed class DrawBenchScene : Behaviour
 
     public static void Build(Scene scene)
     {
-        SandboxMaps.SandboxMaps.BuildFlat();
+        SandboxMaps.SandboxMaps.Build(SandboxMaps.SandboxMaps.Flat);
         // Shelves for the rows above the ground, so the crowd stands in view without piling up.
         for (int s = 1; s < Cases[^1] / PerShelf; s++)
             LevelBuildingBlocks.Platform(new Vector2(0f, s * ShelfHeight - 0.15f), new Vector2(ShelfWidth, 0.3f), null, "Bench shelf");

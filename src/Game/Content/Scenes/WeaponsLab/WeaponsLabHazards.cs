@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Templates;
 using Sandbox.Character;
+using static Game.Content.Kit.Blocks;
+using static Game.Content.Kit.Spawners;
 
 namespace Game.Content.Scenes.WeaponsLab;
 
@@ -31,9 +31,8 @@ public static class WeaponsLabHazards
         At(CarTemplate.Template, fromX + CarX, CarTemplate.RideHeight + 0.05f);
         for (int i = 0; i < CrowdSize; i++)
         {
-            var spawner = new SceneObject($"Crowd zombie spawner {i}").AddComponent<CharacterSpawner>();
-            spawner.Transform.Position = new Vector2(fromX + CrowdFromX + i * CrowdSpacing, Characters.CharacterSkeletons.HipHeight);
-            spawner.spawnPrefab = ControlTemplates.Zombie;
+            var spawner = Spawner<CharacterSpawner>($"Crowd zombie spawner {i}",
+                new Vector2(fromX + CrowdFromX + i * CrowdSpacing, Characters.CharacterSkeletons.HipHeight), ControlTemplates.Zombie);
             spawner.characterType = CharacterControlType.AIAggresive;
             spawner.Begin();
         }
@@ -45,27 +44,18 @@ public static class WeaponsLabHazards
         float top = LadderTemplate.Height;
         At(LadderTemplate.Template, fromX + LadderX, 0f);
         float loftLeft = fromX + LadderX + LadderTemplate.HatchWidth * 0.5f;
-        Block("Loft", new Vector2(loftLeft, top - 0.4f), new Vector2(loftLeft + LoftWidth, top), Palette.Wood);
-        Block("Loft post", new Vector2(loftLeft + LoftWidth - 0.5f, 0f), new Vector2(loftLeft + LoftWidth, top - 0.4f), Palette.Concrete, Layers.Default);
+        Plank("Loft", new Vector2(loftLeft, top - 0.4f), new Vector2(loftLeft + LoftWidth, top), Palette.Wood);
+        Plank("Loft post", new Vector2(loftLeft + LoftWidth - 0.5f, 0f), new Vector2(loftLeft + LoftWidth, top - 0.4f), Palette.Concrete, Layers.Default);
         foreach (var x in PlankXs) At(BodyTypeZoneTemplates.FallingPlatform, fromX + x, top - BodyTypeZoneTemplates.PlankThickness * 0.5f);
-        Block("Ledge", new Vector2(fromX + LedgeFromX, top - 0.4f), new Vector2(fromX + Width - 1f, top), Palette.Wood);
-        Block("Ledge post", new Vector2(fromX + Width - 1.6f, 0f), new Vector2(fromX + Width - 1f, top - 0.4f), Palette.Concrete, Layers.Default);
+        Plank("Ledge", new Vector2(fromX + LedgeFromX, top - 0.4f), new Vector2(fromX + Width - 1f, top), Palette.Wood);
+        Plank("Ledge post", new Vector2(fromX + Width - 1.6f, 0f), new Vector2(fromX + Width - 1f, top - 0.4f), Palette.Concrete, Layers.Default);
     }
 
     static SceneObject At(Template t, float x, float y) => SceneObject.Instantiate(t, new Vector2(x, y), 0f);
 
-    static void Beam(Vector2 min, Vector2 max) => Block("Rope beam", min, max, Palette.Metal, Layers.Default);
+    static void Beam(Vector2 min, Vector2 max) => Plank("Rope beam", min, max, Palette.Metal, Layers.Default);
 
-    /// <summary>A static box from its lower-left to its upper-right corner; ground unless told otherwise.</summary>
-    static void Block(string name, Vector2 min, Vector2 max, Color color, int layer = GameLayers.Ground)
-    {
-        var size = max - min;
-        var o = new SceneObject(name) { Layer = layer };
-        o.Transform.Position = (min + max) * 0.5f;
-        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        o.AddComponent<BoxCollider2D>().Size = size;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = Props.Plank(size.X, size.Y, color, name);
-        r.SortingOrder = -5;
-    }
+    /// <summary>A block of boards; ground unless told otherwise.</summary>
+    static void Plank(string name, Vector2 min, Vector2 max, Color color, int layer = GameLayers.Ground) =>
+        Block(name, min, max, Props.Plank(max.X - min.X, max.Y - min.Y, color, name), layer);
 }

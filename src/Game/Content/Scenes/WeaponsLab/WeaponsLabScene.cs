@@ -1,16 +1,15 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Art;
 using Game.Content.Characters;
 using Game.Content.Hud;
+using Game.Content.Kit;
 using Game.Content.Templates;
 using Game.Content.Templates.Weapons;
 using Sandbox.Character;
-using Sandbox.Player;
 using Sandbox.Product;
 using Sandbox.Weapons;
+using static Game.Content.Kit.Spawners;
 
 namespace Game.Content.Scenes.WeaponsLab;
 
@@ -23,7 +22,6 @@ public static class WeaponsLabScene
 {
     public const string SceneName = "WeaponsLab";
     public const float CameraScale = 2.5f;
-    const float PixelsPerMetre = 20f;
     public static readonly Vector2 PlayerStart = new(-6f, 0f);
     public const float RackStart = 0f, RackStep = 3.4f;
     public static float RackEnd => RackStart + RackStep * WeaponTemplates.All.Count;
@@ -65,17 +63,7 @@ public static class WeaponsLabScene
             zs.characterType = CharacterControlType.AIAggresive;
             zs.Begin();
         }
-        var playerSpawner = Spawner<CharacterSpawner>("Player spawner", PlayerStart + new Vector2(0, CharacterSkeletons.HipHeight), ControlTemplates.Player);
-        playerSpawner.characterType = CharacterControlType.Player;
-        playerSpawner.Begin();
-
-        var respawner = new SceneObject("Respawner").AddComponent<PlayerRespawner>();
-        respawner.playerPrefab = ControlTemplates.Player;
-        respawner.fallbackSpawnPoint = playerSpawner.Transform;
-        var flow = new SceneObject("Lab flow").AddComponent<ControlTestFlow>();
-        flow.playerSpawner = playerSpawner;
-        flow.respawner = respawner;
-        flow.hud = hud;
+        PlayerRig.Place(PlayerStart + new Vector2(0, CharacterSkeletons.HipHeight), hud, checkpointRespawn: true, "Lab flow");
 
         WeaponsLabHazards.Place(scene, HazardsAt);
     }
@@ -92,15 +80,6 @@ public static class WeaponsLabScene
     public static Vector2 RackSlot(int index) =>
         new(RackStart + RackStep * (index + 0.5f), WeaponTemplates.All[index].Type == WeaponType.Mine ? MineShelfTop + 0.3f : 0.45f);
 
-    static T Spawner<T>(string name, Vector2 at, Template template) where T : SimpleSpawner, new()
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        var s = o.AddComponent<T>();
-        s.spawnPrefab = template;
-        return s;
-    }
-
     static void BuildGround()
     {
         Block("Ground", new Vector2(LeftWall - 1f, -6f), new Vector2(RightWall + 1f, 0f), Palette.Ground, Palette.Dirt, GameLayers.Ground);
@@ -112,10 +91,10 @@ public static class WeaponsLabScene
     {
         // The rack stands behind the path; the weapons lie on the ground in front of it, one per bay, and the
         // walking body passes them. Only the mine lies up on a shelf of its bay, out of the body's way.
-        Block("Weapon rack", new Vector2(RackStart, 2.6f), new Vector2(RackEnd, 2.9f), Palette.Wood, Painter.Darken(Palette.Wood, 0.2f), -1, solid: false);
+        Block("Weapon rack", new Vector2(RackStart, 2.6f), new Vector2(RackEnd, 2.9f), Palette.Wood, Painter.Darken(Palette.Wood, 0.2f), Layers.Default, solid: false);
         for (int i = 0; i <= WeaponTemplates.All.Count; i++)
             Block($"Rack leg {i}", new Vector2(RackStart + i * RackStep - 0.1f, 0f), new Vector2(RackStart + i * RackStep + 0.1f, 2.6f),
-                Palette.Wood, Painter.Darken(Palette.Wood, 0.3f), -1, solid: false);
+                Palette.Wood, Painter.Darken(Palette.Wood, 0.3f), Layers.Default, solid: false);
         for (int i = 0; i < WeaponTemplates.All.Count; i++)
         {
             var slot = RackSlot(i);
@@ -124,7 +103,7 @@ public static class WeaponsLabScene
                 Block("Mine shelf", new Vector2(slot.X - 1.2f, MineShelfTop - 0.25f), new Vector2(slot.X + 1.2f, MineShelfTop), Palette.Wood,
                     Painter.Darken(Palette.Wood, 0.2f), GameLayers.Ground);
                 Block("Mine shelf post", new Vector2(slot.X + 1.05f, 2.9f), new Vector2(slot.X + 1.2f, MineShelfTop - 0.25f),
-                    Palette.Wood, Painter.Darken(Palette.Wood, 0.3f), -1, solid: false);
+                    Palette.Wood, Painter.Darken(Palette.Wood, 0.3f), Layers.Default, solid: false);
             }
             SceneObject.Instantiate(WeaponTemplates.All[i].Template, slot, 0f);
         }
@@ -140,26 +119,6 @@ public static class WeaponsLabScene
         SceneObject.Instantiate(PropTemplates.MetalCrate, new Vector2(CratesAt + 2.4f, 0.8f), 0f);
     }
 
-    /// <summary>A static box from its lower-left to its upper-right corner, drawn with a lighter top.</summary>
-    static SceneObject Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer, bool solid = true)
-    {
-        var size = max - min;
-        var o = new SceneObject(name);
-        o.Transform.Position = (min + max) * 0.5f;
-        if (layer >= 0) o.Layer = layer;
-        if (solid)
-        {
-            o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-            o.AddComponent<BoxCollider2D>().Size = size;
-        }
-        int w = Math.Max(4, (int)MathF.Round(size.X * PixelsPerMetre)), h = Math.Max(4, (int)MathF.Round(size.Y * PixelsPerMetre));
-        var p = new Painter(w, h, name);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.5f), 2), body, 1.5f, Palette.Outline);
-        float band = Math.Min(h * 0.5f, 5f);
-        p.Fill(Shapes.RoundedBox(new Vector2(w * 0.5f, h - band * 0.5f - 1), new Vector2(w * 0.5f - 1, band * 0.5f), 2), top);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = p.ToSprite(new Vector2(0.5f, 0.5f), PixelsPerMetre);
-        r.SortingOrder = solid ? -5 : -6;
-        return o;
-    }
+    static void Block(string name, Vector2 min, Vector2 max, Color top, Color body, int layer, bool solid = true) =>
+        Blocks.Block(name, min, max, top, body, BlockLook.Lab, layer, solid, solid ? -5 : -6);
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Engine.Rendering;
+namespace Engine.Core;
 
-/// <summary>An axis-aligned box in world units.</summary>
+/// <summary>An axis-aligned box in world units: a collider's extent, a sprite's, a camera's view.</summary>
 public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 {
     public Vector2 Center => (Min + Max) * 0.5f;
