@@ -23,5 +23,7 @@ internal struct Joint
     public float ReactionTorque;
     // Sums over the step's substeps, for the reaction over the whole step.
     public Vector2 ForceSum;
+    /// <summary>The reference angle as the solver sees it (with the turn of a body in the still slot folded in).</summary>
+    public float Reference;
     public float TorqueSum;
 }

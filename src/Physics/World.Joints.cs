@@ -143,6 +143,22 @@ public sealed partial class World
             var axis = j.Def.LocalAxisA;
             j.Axis = axis.LengthSquared() > 0 ? Vector2.Normalize(axis) : new Vector2(0, 1);
         }
+        // A body out of the awake set shares the still slot, whose rotation is none: its own turn goes into
+        // the anchor, the axis and the reference here, or a joint to a turned sleeping or static body pulls
+        // against a pose it does not have.
+        j.Reference = j.Def.ReferenceAngle;
+        int still = awake.Count;
+        if (j.SA == still && j.Def.Kind != JointKind.Target)
+        {
+            j.AnchorA = ba.Q.Apply(j.AnchorA);
+            j.Axis = ba.Q.Apply(j.Axis);
+            j.Reference += ba.Q.Angle;
+        }
+        if (j.SB == still && j.Def.Kind != JointKind.Target)
+        {
+            j.AnchorB = bb.Q.Apply(j.AnchorB);
+            j.Reference -= bb.Q.Angle;
+        }
     }
 
     static Vector2 CrossSV(float s, Vector2 v) => new(-s * v.Y, s * v.X);
@@ -259,7 +275,7 @@ public sealed partial class World
         float axialMass = turns ? PinnedAxialMass(ref ba, ref bb, rA, rB) : 0f;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
-            float C = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
+            float C = JointAngle(bb.Q, ba.Q, j.Reference);
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
             float cdot = bb.W - ba.W;
             float impulse = -spring.MassScale * axialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
@@ -276,7 +292,7 @@ public sealed partial class World
         }
         if (turns && d.EnableLimit)
         {
-            float angle = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
+            float angle = JointAngle(bb.Q, ba.Q, j.Reference);
             {
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
@@ -335,7 +351,7 @@ public sealed partial class World
         {
             float axialMass = PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB));
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
-            float C = JointAngle(bb.Q, ba.Q, d.ReferenceAngle);
+            float C = JointAngle(bb.Q, ba.Q, j.Reference);
             float bias = 0, ms = 1, isc = 0;
             if (useBias || d.Hertz > 0) { bias = soft.BiasRate * C; ms = soft.MassScale; isc = soft.ImpulseScale; }
             float cdot = bb.W - ba.W;

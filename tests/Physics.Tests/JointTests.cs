@@ -64,6 +64,29 @@ public class JointTests
     }
 
     [Fact]
+    public void A_weight_hangs_from_the_anchor_of_a_turned_static_body_and_keeps_its_limit_relative_to_it()
+    {
+        var w = new World();
+        float turn = 1.2f;
+        int beam = w.CreateBody(BodyDef.Static(new Vector2(0, 5), turn));
+        var anchorA = new Vector2(0.6f, 0);
+        var worldAnchor = new Vector2(0, 5) + Rot.FromAngle(turn).Apply(anchorA);
+        int weight = w.CreateBody(BodyDef.Dynamic(worldAnchor + new Vector2(0.5f, 0), turn));
+        w.CreateShape(weight, Geometry.Box(0.2f, 0.2f), ShapeDef.Default);
+        var anchorB = Rot.FromAngle(-turn).Apply(new Vector2(-0.5f, 0));
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = beam, BodyB = weight, LocalAnchorA = anchorA, LocalAnchorB = anchorB,
+            EnableLimit = true, LowerAngle = -0.3f, UpperAngle = 0.3f,
+        });
+        Scenes.Run(w, 2f);
+        var held = w.GetPosition(weight) + w.GetRotation(weight).Apply(anchorB);
+        Assert.InRange(Vector2.Distance(held, worldAnchor), 0f, 0.01f);
+        Assert.InRange(MathF.Abs(w.GetJointAngle(j)), 0f, 0.32f);
+        Assert.InRange(w.GetJointReactionForce(j).Length(), 0.5f * w.GetMass(weight) * 9.81f, 2f * w.GetMass(weight) * 9.81f);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_the_arm_against_gravity_when_strong_enough()
     {
         var (w, arm) = HangingArm(new JointDef { Kind = JointKind.Hinge, EnableMotor = true, MotorSpeed = 1f, MaxMotorTorque = 200f });
