@@ -265,7 +265,6 @@ public sealed partial class PhysicsSystem
             if (handle < 0 || (float.IsPositiveInfinity(j.BreakForce) && float.IsPositiveInfinity(j.BreakTorque))) continue;
             var f = Backend.GetReactionForce(handle, inv);
             float torque = Backend.GetReactionTorque(handle, inv);
-            if (f.Length() > 0.3f * j.BreakForce) System.IO.File.AppendAllText("/tmp/jf.log", $"{Host.Time.FrameCount} {j.SceneObject.Name} f={f.Length():F0} break={j.BreakForce} v={j.AttachedRigidbody?.Velocity} pos={j.Transform.Position}\n");
             if (f.Length() <= j.BreakForce && MathF.Abs(torque) <= j.BreakTorque) continue;
             Backend.DestroyJoint(handle);
             j.joint = -1;
