@@ -9,6 +9,8 @@ public sealed partial class World
     int[] groupParent = new int[256];
     float[] groupRest = new float[256];
     readonly List<int> falling = new(256);
+    int sleepCheckWait;
+    const int SleepCheckPause = 5;
 
     void SetAwakeFlag(int id, bool value)
     {
@@ -101,6 +103,8 @@ public sealed partial class World
             if (b.SleepTime >= TimeToSleep) anyReady = true;
         }
         if (!anyReady) return;
+        // Grouping walks every awake contact; when it last found nothing ready to sleep, look again a little later.
+        if (sleepCheckWait > 0) { sleepCheckWait--; return; }
 
         if (groupParent.Length < n)
         {
@@ -135,7 +139,7 @@ public sealed partial class World
         falling.Clear();
         for (int i = 0; i < n; i++)
             if (groupRest[Find(i)] >= TimeToSleep) falling.Add(awake[i]);
-        if (falling.Count == 0) return;
+        if (falling.Count == 0) { sleepCheckWait = SleepCheckPause; return; }
         // Each group is linked through its bodies, headed by its first member.
         for (int k = 0; k < falling.Count; k++)
         {

@@ -53,6 +53,7 @@ public sealed partial class World
     static double Ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     SolverBody[] solverBodies = new SolverBody[256];
+    BodyStep[] bodySteps = new BodyStep[256];
     ContactConstraint[] constraints = new ContactConstraint[1024];
     int constraintCount, jointStamp;
 
@@ -69,14 +70,25 @@ public sealed partial class World
         var jointSoft = Softness.Make(JointHertz, JointDampingRatio, h);
 
         int bodyN = awake.Count;
-        if (solverBodies.Length < bodyN + 1) solverBodies = new SolverBody[Math.Max(bodyN + 1, solverBodies.Length * 2)];
+        if (solverBodies.Length < bodyN + 1)
+        {
+            solverBodies = new SolverBody[Math.Max(bodyN + 1, solverBodies.Length * 2)];
+            bodySteps = new BodyStep[solverBodies.Length];
+        }
         var sb = solverBodies;
+        var steps = bodySteps;
+        var g = Gravity;
         for (int i = 0; i < bodyN; i++)
         {
             ref var b = ref bodies[awake[i]];
             b.Center0 = b.Center;
             b.Q0 = b.Q;
             sb[i] = new SolverBody { V = b.V, W = b.W, InvMass = b.InvMass, InvInertia = b.InvInertia, Q = b.Q };
+            steps[i] = new BodyStep
+            {
+                Dynamic = b.Type == BodyType.Dynamic,
+                DV = h * (b.InvMass * b.Force + b.GravityScale * g), DW = h * b.InvInertia * b.Torque,
+            };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
 
@@ -105,18 +117,17 @@ public sealed partial class World
         }
 
         var cons = constraints.AsSpan(0, constraintCount);
-        var g = Gravity;
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         for (int sub = 0; sub < n; sub++)
         {
             // Velocities.
             for (int i = 0; i < bodyN; i++)
             {
-                ref var b = ref bodies[awake[i]];
-                if (b.Type != BodyType.Dynamic) continue;
+                ref var st = ref steps[i];
+                if (!st.Dynamic) continue;
                 ref var s = ref sb[i];
-                var v = s.V + h * (b.InvMass * b.Force + b.GravityScale * g);
-                float w = s.W + h * b.InvInertia * b.Torque;
+                var v = s.V + st.DV;
+                float w = s.W + st.DW;
                 float v2 = v.LengthSquared();
                 if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
                 w = Math.Clamp(w, -maxTurn, maxTurn);

@@ -15,9 +15,7 @@ public class CampaignPlaythroughTests(ITestOutputHelper output) : PlayHost
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        // Left out for now: the fifth level, whose zombies push the barrels along faster than the script backs
-        // away from them.
-        foreach (var l in CampaignLevels.Layouts) if (l.Key is not "Level5") data.Add(l.Key);
+        foreach (var l in CampaignLevels.Layouts) data.Add(l.Key);
         return data;
     }
 

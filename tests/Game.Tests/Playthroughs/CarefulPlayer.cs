@@ -56,6 +56,9 @@ public sealed class CarefulPlayer
     /// <summary>Asked once a frame: true ends the walk (the finish reached, the waves over).</summary>
     public Func<bool>? Done;
 
+    /// <summary>Called after every frame, whatever the player is doing: a test's eye on the scene.</summary>
+    public Action? Watch;
+
     public PlaythroughFailed Fail(string what) => new($"{where}: {what} at x {X:0.0}, health {Health}");
 
     /// <summary>Where the player was every half second: read when a run fails.</summary>
@@ -66,6 +69,7 @@ public sealed class CarefulPlayer
     void Frame()
     {
         game.Step(1);
+        Watch?.Invoke();
         game.CloseHelpPanels();
         var c = find();
         if (c != null) Character = c;
@@ -75,7 +79,8 @@ public sealed class CarefulPlayer
             lastTrail = game.Played;
             var z = Zombies().FirstOrDefault();
             Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name : "bare")}"
-                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "") + $"");
+                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "")
+                      + (BarrelNear(Position, 12f) is { } b ? $"  barrel at {b.X:0.0},{b.Y:0.0}" : ""));
         }
         if (Character == null || !Character.IsAlive || Character.Status == CharacterStatus.Dead) throw Fail("died");
     }
@@ -91,6 +96,7 @@ public sealed class CarefulPlayer
     /// <summary>The arrows held toward a direction: the eight ways they point.</summary>
     void Aim(Vector2 dir)
     {
+        LiftThumb();
         const float diagonal = 0.4142f; // tan 22.5°
         bool any = dir != Vector2.Zero;
         float ax = MathF.Abs(dir.X), ay = MathF.Abs(dir.Y);
@@ -101,6 +107,51 @@ public sealed class CarefulPlayer
     }
 
     bool backingOff;
+    bool thumbOnStick;
+
+    /// <summary>
+    /// A thumb on the on-screen aim stick, steering the held gun onto <paramref name="target"/>: any angle, where
+    /// the arrows give eight. The hand does not point quite where the stick does, so the thumb follows the barrel
+    /// it sees, as a player corrects the aim. It stays down (the gun keeps firing) until the arrows take over or
+    /// <see cref="LiftThumb"/>.
+    /// </summary>
+    void Thumb(Vector2 target)
+    {
+        var stick = AimStick();
+        var gun = Held?.GetComponentInChildren<FirearmWeapon>();
+        if (stick == null || gun == null) { LiftThumb(); return; }
+        foreach (var k in new[] { Key.RightArrow, Key.LeftArrow, Key.UpArrow, Key.DownArrow }) Set(k, false);
+        var muzzle = gun.Transform.Position;
+        var wanted = target - muzzle;
+        float want = MathF.Atan2(wanted.Y, wanted.X);
+        var rt = stick.RectTransform;
+        var centre = rt.LocalToScreenPoint(rt.Rect.Center)!.Value;
+        var edge = rt.LocalToScreenPoint(rt.Rect.Center + new Vector2(rt.Rect.Size.X * 0.5f, 0))!.Value;
+        float radius = Vector2.Distance(centre, edge);
+        if (!thumbOnStick)
+        {
+            game.Input.MovePointer(centre);
+            game.Input.PressPointer();
+            thumbOnStick = true;
+            thumbAngle = want;
+            return;
+        }
+        // A shot leaves along the muzzle's own x axis.
+        float error = want - gun.Transform.Rotation * MathF.PI / 180f;
+        error = MathF.IEEERemainder(error, 2 * MathF.PI);
+        if (MathF.Abs(error) < 0.8f) thumbAngle += 0.3f * error;
+        else thumbAngle = want;
+        game.Input.MovePointer(centre + new Vector2(MathF.Cos(thumbAngle), MathF.Sin(thumbAngle)) * radius * 0.9f);
+    }
+
+    float thumbAngle;
+
+    void LiftThumb()
+    {
+        if (!thumbOnStick) return;
+        game.Input.ReleasePointer();
+        thumbOnStick = false;
+    }
 
     static Engine.UI.Joystick? AimStick() =>
         SceneObject.FindObjectsOfType<Engine.UI.Joystick>().FirstOrDefault(j => j.Name == "Aim stick" && j.SceneObject.ActiveInHierarchy);
@@ -157,6 +208,13 @@ public sealed class CarefulPlayer
         }
         bool gun = weapon.hasGun;
         float reach = gun ? GunRange : BladeRange * 3f;
+        if (gun && weapon.weaponType == WeaponType.Gun && BarrelToShoot(weapon.Transform.Position) is { } shot)
+        {
+            Keys(shot.StepBack && shot.At.X > me.X, shot.StepBack && shot.At.X < me.X);
+            if (shot.StepBack) Aim(Vector2.Zero);
+            else Thumb(shot.At);
+            return true;
+        }
         foreach (var (_, at) in Zombies())
         {
             var d = at - me;
@@ -215,6 +273,32 @@ public sealed class CarefulPlayer
             if (e == null || e.HasExploded || e.GetComponent<Weapon>() != null) continue;
             var at = e.Transform.Position;
             if (Vector2.Distance(at, from) < distance) return at;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A live barrel worth a shot from here: one with a zombie beside it (the level's lesson: it takes them with
+    /// it), or one left standing in the way ahead, which a careful player sets off from afar rather than push
+    /// it along. Nearer than a blast reaches, the player first steps back from it.
+    /// </summary>
+    (Vector2 At, bool StepBack)? BarrelToShoot(Vector2 muzzle)
+    {
+        var me = Position;
+        var zombies = Zombies();
+        foreach (var e in SceneObject.FindObjectsOfType<Explosive2D>())
+        {
+            if (e.HasExploded || e.GetComponent<Weapon>() != null || e.GetComponent<DamageReciever>() == null) continue;
+            var at = e.Transform.Position;
+            float dx = at.X - me.X;
+            if (MathF.Abs(dx) > GunRange || MathF.Abs(at.Y - me.Y) > 4f) continue;
+            bool beside = zombies.Any(z => Vector2.Distance(z.At, at) < e.explosionRadius - 1f);
+            bool inTheWay = MathF.Sign(dx) == walking && MathF.Abs(dx) < BarrelSafeDistance + 2f;
+            if (!beside && !inTheWay) continue;
+            if (Physics2D.RayCast(muzzle, Vector2.Normalize(at - muzzle), Vector2.Distance(muzzle, at), 1 << GameLayers.Ground)) continue;
+            // A zombie nearer than the barrel is fought first.
+            if (zombies.Any(z => MathF.Abs(z.At.X - me.X) < MathF.Abs(dx) && MathF.Abs(z.At.Y - me.Y) < 3f)) return null;
+            return (at, Vector2.Distance(at, me) < BarrelSafeDistance);
         }
         return null;
     }
@@ -411,6 +495,33 @@ public sealed class CarefulPlayer
             Frame();
         }
         Keys(false, false);
+    }
+
+    /// <summary>
+    /// For a while, keeps at least <paramref name="distance"/> from the nearest zombie by walking away from it,
+    /// as a player does who has thrown or laid something and lets it work.
+    /// </summary>
+    public void KeepAway(float distance, float seconds)
+    {
+        LetGo();
+        float since = game.Played;
+        while (game.Played - since < seconds)
+        {
+            var z = Zombies().FirstOrDefault();
+            bool away = z.Zombie != null && MathF.Abs(z.At.X - X) < distance;
+            bool right = z.Zombie != null && z.At.X < X;
+            Keys(away && !right, away && right);
+            Frame();
+        }
+        Keys(false, false);
+    }
+
+    /// <summary>Stands, hands off the sticks, until <paramref name="until"/> holds or the time is up.</summary>
+    public void StandUntil(Func<bool> until, float seconds)
+    {
+        LetGo();
+        float since = game.Played;
+        while (!until() && game.Played - since < seconds) Frame();
     }
 
     void Press(Key k)

@@ -45,11 +45,12 @@ public class ObjectPlaythroughTests(ITestOutputHelper output) : PlayHost
     {
         var entry = PropTemplates.All.Single(p => p.Key == key);
         var player = Armed(entry.DisplayName);
-        // The prop stands on a stack at chest height with the zombie behind it, so the shots meet the prop first.
+        // The prop stands on a stack at chest height with the zombie behind it, so the shots meet the prop first,
+        // and far enough back that its shoulder does not shove the prop off.
         float at = player.X + 9f;
         Game.Content.Levels.LevelBuildingBlocks.Platform(new Vector2(at, 1.1f), new Vector2(1.6f, 2.2f));
         var prop = Arena.Place(entry.Template, at, 3.4f);
-        var zombie = Arena.Zombie(at + 1.8f);
+        var zombie = Arena.Zombie(at + 2.6f);
         var hp = prop.GetComponent<DamageReciever>()!;
         int before = hp.currentHP;
         bool explosive = prop.GetComponent<Explosive2D>() != null;
@@ -119,5 +120,60 @@ public class ObjectPlaythroughTests(ITestOutputHelper output) : PlayHost
             highest = player.Climb(8f);
         });
         Assert.True(highest > LadderTemplate.Height - 1f, $"the climb stopped at {highest:0.0}");
+    }
+
+    [Fact]
+    public void TheFallingPlatform_JumpedOnto_FallsWithThePlayer_WhoWalksOnUnhurt()
+    {
+        Arena.Build();
+        Step(5);
+        var player = new CarefulPlayer(this, "falling platform");
+        // A plank at the height of the first level's board, jumped onto from a run as that board is.
+        var plank = Arena.Place(BodyTypeZoneTemplates.FallingPlatform, 9f, 2.6f).GetComponent<RigidBody2D>()!;
+        Vector2 touched = default;
+        Run(player, () =>
+        {
+            player.WalkTo(4.5f);
+            Step(20);
+            Assert.Equal(BodyType.Kinematic, plank.BodyType);
+            Assert.Equal(2.6f, plank.Position.Y, 2);
+            // The jump from a run, watched frame by frame for the moment the plank gives way.
+            player.Watch = () =>
+            {
+                if (touched == default && plank.BodyType != BodyType.Kinematic) touched = player.Position;
+            };
+            player.Jump(12f);
+            player.StandUntil(() => false, 2f);
+            player.WalkTo(16f);
+        });
+        output.WriteLine($"falling platform: gave way with the hips at {touched.X:0.0},{touched.Y:0.0}, plank down to {plank.Position.Y:0.00}, player at {player.X:0.0} health {player.Health}");
+        Assert.Equal(BodyType.Dynamic, plank.BodyType);
+        // Landed on from above: the hips a standing height over the plank's top, over the plank.
+        Assert.True(touched.Y > 2.6f + 1.5f && MathF.Abs(touched.X - 9f) < 1.5f + 0.5f, $"the plank gave way with the hips at {touched.X:0.0},{touched.Y:0.0}, not under a player landing on it");
+        Assert.True(plank.Position.Y < 0.6f, $"the plank hangs at {plank.Position.Y:0.00} after it was landed on");
+        Assert.Equal(100, player.Health);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheFreezingBlock_WalkedInto_StopsDeadWhereItIsStruck()
+    {
+        Arena.Build();
+        Step(5);
+        var player = new CarefulPlayer(this, "freezing block");
+        // Hung as in the lab: the block swings at head height over the path.
+        var hanging = Arena.Place(BodyTypeZoneTemplates.FreezeBlock, 8f, 7.2f);
+        var block = hanging.GetComponentsInChildren<RigidBody2D>().First(r => r.SceneObject.Name == "Block");
+        Step(30);
+        Assert.Equal(BodyType.Dynamic, block.BodyType);
+        player.Done = () => block.BodyType != BodyType.Dynamic;
+        Run(player, () => player.WalkTo(14f, seconds: 6f));
+        Assert.Equal(BodyType.Static, block.BodyType);
+        var struck = block.Position;
+        Run(player, () => player.KeepAway(0f, 1f));
+        output.WriteLine($"freezing block: struck at {struck.X:0.00},{struck.Y:0.00}, player at {player.X:0.0}");
+        Assert.Equal(struck, block.Position);
+        Assert.True(MathF.Abs(player.X - struck.X) < 2f, "the player did not reach the block");
+        Assert.Empty(Errors);
     }
 }

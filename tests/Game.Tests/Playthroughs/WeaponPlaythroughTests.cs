@@ -16,9 +16,7 @@ public class WeaponPlaythroughTests(ITestOutputHelper output) : PlayHost
     public static TheoryData<string> Weapons()
     {
         var data = new TheoryData<string>();
-        // Left out for now: the grenade, the molotov and the mine, whose throw and laying the script does not
-        // yet bring off.
-        foreach (var w in WeaponTemplates.All) if (w.Key is not ("grenade" or "molotov" or "mine")) data.Add(w.Key);
+        foreach (var w in WeaponTemplates.All) data.Add(w.Key);
         return data;
     }
 
@@ -38,8 +36,10 @@ public class WeaponPlaythroughTests(ITestOutputHelper output) : PlayHost
         {
             player.Take();
             Assert.Same(weapon, player.Held);
-            // The zombie comes in from ahead and walks up to its striking distance.
-            zombie = Arena.Zombie(player.X + 6f);
+            // The zombie comes in from ahead and walks up to its striking distance. What bursts is used on it
+            // before it comes that near: it chases as fast as the player walks, so a player cannot gain ground.
+            bool bursts = entry.Type is WeaponType.Grenade or WeaponType.Molotov or WeaponType.Mine;
+            zombie = Arena.Zombie(player.X + (bursts ? 11f : 6f));
             before = zombie.currentHP;
             switch (entry.Type)
             {
@@ -57,14 +57,16 @@ public class WeaponPlaythroughTests(ITestOutputHelper output) : PlayHost
                     break;
                 case WeaponType.Grenade:
                 case WeaponType.Molotov:
-                    player.BackOff(ZombieX(zombie), 7f);
-                    player.Throw(ThrowToward(ZombieX(zombie) - player.X));
-                    player.Wait(4f);
+                    // Thrown at the zombie as it comes, led by the ground it covers while the arc is drawn and
+                    // flown; then the player keeps clear while the blast or the fire does its work.
+                    player.StandUntil(() => MathF.Abs(ZombieX(zombie) - player.X) < 10f, 5f);
+                    player.Throw(ThrowToward(ZombieX(zombie) - player.X - 2.5f * MathF.Sign(ZombieX(zombie) - player.X)));
+                    player.KeepAway(7f, 7f);
                     break;
                 case WeaponType.Mine:
+                    // Set down where the player stands, then the zombie that follows the player steps on it.
                     player.Drop();
-                    player.BackOff(weapon.Transform.Position.X, 8f);
-                    player.Wait(6f);
+                    player.KeepAway(9f, 6f);
                     break;
             }
         }

@@ -105,13 +105,16 @@ public class FireTests : WeaponFixture
         Assert.True(Burning(z) >= 3);
     }
 
-    [Fact]
-    public void AThrownMolotovBreaksOnTheGround_AndItsFireSetsAZombieStandingInItAlight()
+    [Theory]
+    [InlineData(0.6f)]
+    // Broken over the zombie's head: the fire spills down to the ground it stands on.
+    [InlineData(5.2f)]
+    public void AThrownMolotovBreaks_AndItsFireSetsAZombieStandingInItAlight(float height)
     {
         Ground();
         var z = Zombie(0f);
         Frames(3);
-        var bottle = SceneObject.Instantiate(WeaponTemplates.Molotov, new Vector2(0.5f, 0.6f), 0f);
+        var bottle = SceneObject.Instantiate(WeaponTemplates.Molotov, new Vector2(0.3f, height), 0f);
         bottle.GetComponent<Molotov>()!.Enabled = true;
         bottle.GetComponent<Weapon>()!.Enabled = false;
         Seconds(1.5f);

@@ -109,4 +109,26 @@ public class ThrowTests : ControlLevelFixture
         Assert.False(grenade.GetComponent<GrenadeAutoDetonation>()!.Enabled);
         Assert.True(grenade.Enabled);
     }
+
+    [Theory]
+    [InlineData("grenade")]
+    [InlineData("molotov")]
+    public void AThrowLeavesTheHand_WithoutBreakingOrBurstingOnTheThrower(string key)
+    {
+        var thrown = Take(WeaponTemplates.Find(key)!.Template);
+        // The pistol put down for it goes, so nothing but the thrower is near the hand.
+        foreach (var w in SceneObject.FindObjectsOfType<Weapon>()) if (w != thrown) EngineObject.Destroy(w.SceneObject);
+        Frames(1);
+        // A short lob: the object leaves the hand slowly, through the thrower's own upright capsule.
+        var stick = PlayerMobileInputAdapter.Instance!.aimJoystick;
+        stick.SetMirroredInput(new Vector2(0.3f, 0.3f));
+        Frames(5);
+        stick.SetMirroredInput(Vector2.Zero);
+        Frames(1);
+        var at = PlayerPos;
+        Frames(6);
+        Assert.True(thrown.SceneObject.IsAlive && thrown.SceneObject.ActiveSelf, $"the {key} went off in the thrower's hand");
+        Assert.True(thrown.Transform.Position.X > at.X + 0.3f, $"the {key} stayed at the thrower");
+        Assert.Equal(CharacterStatus.Alive, Player.Status);
+    }
 }

@@ -11,13 +11,23 @@ namespace Game.Content.SandboxMaps;
 /// <summary>Builds a sandbox or creative map from its layout: the rig, the backdrop and side walls, then its pieces in order.</summary>
 public static class SandboxMapBuilder
 {
+    const float Floor = -12f, Top = 40f, Roof = Top + 2f, BoundThickness = 6f;
+
+    static void Bound(Vector2 center, Vector2 size) => LevelBuildingBlocks.Platform(center, size, Game.Content.Art.Palette.Concrete, "Wall");
+
     public static void Build(SandboxMapLayout map)
     {
         SceneTypeManager.Instance.NewSceneType(map.Type);
-        var parts = SandboxRig.Build(map.View, (map.MinX, map.MaxX, -12f, 40f), map.Sky);
+        var parts = SandboxRig.Build(map.View, (map.MinX, map.MaxX, Floor, Top), map.Sky);
         ParallaxBackdrop.Build(map.Backdrop, map.Far, map.Near, map.MinX, map.MaxX, 0f, parts.Camera.Transform);
-        LevelBuildingBlocks.Wall(new Vector2(map.MinX + 0.5f, 10f), new Vector2(1f, 24f));
-        LevelBuildingBlocks.Wall(new Vector2(map.MaxX - 0.5f, 10f), new Vector2(1f, 24f));
+        // A closed box: a blast or a fling sends light bodies far faster than any wall is high, so the
+        // walls run up past the view's top to a roof just out of sight. They are ground: a weapon lying
+        // about passes through bodies, not through these, and the finger cannot pull them loose. They are
+        // thicker than two steps of the fastest body, so nothing thrown ends up through them; one metre shows.
+        float height = Roof + BoundThickness - Floor;
+        Bound(new Vector2(map.MinX + 1f - BoundThickness * 0.5f, Floor + height * 0.5f), new Vector2(BoundThickness, height));
+        Bound(new Vector2(map.MaxX - 1f + BoundThickness * 0.5f, Floor + height * 0.5f), new Vector2(BoundThickness, height));
+        Bound(new Vector2((map.MinX + map.MaxX) * 0.5f, Roof + BoundThickness * 0.5f), new Vector2(map.MaxX - map.MinX, BoundThickness));
         foreach (var piece in map.Pieces) Build(piece);
     }
 

@@ -148,6 +148,7 @@ public static class WeaponEffects
         var pool = o.AddComponent<MolotovParticleSystem>();
         pool.fireOnBodyParticle = Flames;
         pool.affectLayers = new LayerMask(GameLayers.CharacterBodies);
+        o.AddComponent<PoolFallsToTheGround>();
         o.SetActive(false);
         return o;
     }

@@ -180,6 +180,7 @@ public static class WeaponTemplates
         var hp = root.AddComponent<DamageReciever>();
         hp.maxHP = hp.currentHP = 20;
         hp.onDestroy = e.MakeExplosion;
+        root.AddComponent<MineSparesThePlayer>();
         return root;
     }
 

@@ -99,7 +99,10 @@ public class ThrowLauncher : Behaviour
         var body = throwingObject.GetComponentInParent<PlayerScript>(includeInactive: true);
         throwerColliders.Clear();
         if (weapon != null) throwerColliders.AddRange(weapon.parts);
-        if (body != null && body.characterInteractionController != null) body.characterInteractionController.DropWeapon();
+        var hub = body != null ? body.characterInteractionController : null;
+        // The upright capsule is not among the limbs, and the hand lets go inside it.
+        if (hub != null && hub.mainCharacterCollider.IsLive()) throwerColliders.Add(hub.mainCharacterCollider!);
+        if (hub != null) hub.DropWeapon();
         throwingObject.Transform.SetParent(null, true);
         if (weapon != null) weapon.Enabled = false;
     }
