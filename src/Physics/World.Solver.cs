@@ -136,7 +136,8 @@ public sealed partial class World
             }
             for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
             for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
-            for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
+            for (int it = 0; it < JointIterations; it++)
+                for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             for (int i = 0; i < cons.Length; i++)
             {
                 ref var c = ref cons[i];

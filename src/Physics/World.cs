@@ -22,6 +22,11 @@ public sealed partial class World
     public float ContactDampingRatio = 10f;
     public float JointHertz = 60f;
     public float JointDampingRatio = 2f;
+    /// <summary>
+    /// Passes over the joints in each substep's pushing solve. A blast sends a ragdoll's limbs apart at up to the
+    /// speed limit each; one pass lets the hinges stretch by most of a metre before they pull back, two hold them.
+    /// </summary>
+    public int JointIterations = 2;
     /// <summary>Furthest a body may move in one step, m: a blast at point blank must not fling a limb across the map.</summary>
     public float MaxTranslation = 2f;
     /// <summary>Furthest a body may turn in one step, radians.</summary>

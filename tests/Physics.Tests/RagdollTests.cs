@@ -26,6 +26,31 @@ public class RagdollTests
         Assert.All(bodies, b => Assert.True(w.GetPosition(b).Y > 0));
     }
 
+    // A blast at point blank sends every limb off at up to the speed limit, each its own way: the hinges must
+    // pull the ragdoll back together within the first steps, not let it fly apart by most of a metre.
+    [Fact]
+    public void A_ragdoll_blasted_at_point_blank_pulls_itself_back_together_in_flight()
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        var (bodies, hinges) = Ragdolls.Build(w, new Vector2(0, 1.6f));
+        var center = new Vector2(0.3f, 1.6f);
+        foreach (int b in bodies)
+        {
+            var d = w.GetPosition(b) - center;
+            w.ApplyLinearImpulseToCenter(b, d / d.Length() * (500f / d.Length()));
+        }
+        float peak = 0, worstLimit = 0;
+        for (int s = 0; s < 25; s++)
+        {
+            w.Step(0.02f);
+            peak = MathF.Max(peak, hinges.Max(h => Ragdolls.Stretch(w, h)));
+            worstLimit = MathF.Max(worstLimit, hinges.Max(h => MathF.Abs(w.GetJointAngle(h)) - Ragdolls.Limit));
+        }
+        Assert.True(peak < 0.3f, $"a hinge stretched {peak * 1000:0} mm");
+        Assert.True(worstLimit < 0.5f, $"a limb swung {worstLimit:0.00} rad past its limit");
+        Assert.All(hinges, h => Assert.True(Ragdolls.Stretch(w, h) < 0.005f, $"a hinge still {Ragdolls.Stretch(w, h) * 1000:0} mm apart after half a second"));
+    }
+
     const float ArenaHalfWidth = 15f;
 
     /// <summary>Forty ragdolls in a walled arena, twenty blasts a second apart, then a second to settle.</summary>
@@ -79,9 +104,7 @@ public class RagdollTests
         Assert.True(stretch.Average() < 0.005f, $"mean hinge stretch {stretch.Average() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
     }
 
-    // Not held yet: now and then two ragdolls end up interlocked after the blasts, a limb of one pressed deep
-    // between two jointed limbs of the other; contacts and the hinge hold each other there (about 110 mm).
-    [Fact(Skip = "now and then two ragdolls end up interlocked, a hinge held about 110 mm apart")]
+    [Fact]
     public void After_twenty_blasts_no_hinge_is_torn_apart()
     {
         var (w, bodies, hinges, _) = BlastArena();
