@@ -28,12 +28,19 @@ public readonly struct Rot
     /// <summary>The rotation from <paramref name="a"/> to this one.</summary>
     public Rot Relative(Rot a) => new(a.C * C + a.S * S, a.C * S - a.S * C);
 
-    /// <summary>
-    /// Turns by a small angle (an angular velocity over a substep), with a few terms of the sine and cosine
-    /// series and renormalised: no trigonometry, and a fast spin turns by what its speed says (the first-order
-    /// step falls 2% short at 15° a substep).
-    /// </summary>
+    /// <summary>Advances by an angular velocity over a short time, renormalised (no trigonometry).</summary>
     public Rot Integrate(float angle)
+    {
+        float c = C - angle * S, s = S + angle * C;
+        float inv = 1f / MathF.Sqrt(c * c + s * s);
+        return new Rot(c * inv, s * inv);
+    }
+
+    /// <summary>
+    /// Turns by a small angle with a few terms of the sine and cosine series, renormalised: still no
+    /// trigonometry, and a fast spin turns by what its speed says (the first-order step falls 2% short at 15°).
+    /// </summary>
+    public Rot IntegratePrecise(float angle)
     {
         float a2 = angle * angle;
         float dc = 1f - 0.5f * a2 * (1f - a2 / 12f), ds = angle * (1f - a2 / 6f);

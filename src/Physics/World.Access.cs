@@ -8,6 +8,21 @@ public sealed partial class World
 {
     readonly List<int> refilterQueue = new();
 
+    /// <summary>
+    /// Take damping once a step, before the substeps, instead of a share in each: a host that sets a body's
+    /// speed to reach a pose in one step (less its damping) then gets there exactly.
+    /// </summary>
+    public bool DampOncePerStep;
+
+    /// <summary>Turn bodies with a few series terms per substep, so a fast spin turns by what its speed says.</summary>
+    public bool PreciseTurns;
+
+    /// <summary>
+    /// Solve hinge limits and motors against the mass of a swing about the pin and relax hinges twice, so a limb
+    /// pushed far past its limit comes back to it and stops there instead of spinning on.
+    /// </summary>
+    public bool PinnedHinges;
+
     /// <summary>Walks a body's shapes: pass -1 to start; returns -1 at the end.</summary>
     public int NextBodyShape(int body, int shape) => shape < 0 ? bodies[body].ShapeHead : shapes[shape].Next;
 

@@ -222,7 +222,7 @@ public sealed partial class World
     {
         switch (j.Def.Kind)
         {
-            case JointKind.Hinge: SolveHinge(ref j, h, invH, jointSoft, useBias); if (!useBias) SolveHinge(ref j, h, invH, jointSoft, useBias); break;
+            case JointKind.Hinge: SolveHinge(ref j, h, invH, jointSoft, useBias); if (!useBias && PinnedHinges) SolveHinge(ref j, h, invH, jointSoft, useBias); break;
             case JointKind.Fixed: SolveFixed(ref j, h, jointSoft, useBias); break;
             case JointKind.Distance: SolveDistance(ref j, h, invH, jointSoft, useBias); break;
             case JointKind.Wheel: SolveWheel(ref j, h, jointSoft, useBias); break;
@@ -272,7 +272,7 @@ public sealed partial class World
         bool turns = j.AxialMass > 0;
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
-        float axialMass = turns ? PinnedAxialMass(ref ba, ref bb, rA, rB) : 0f;
+        float axialMass = turns && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
             float C = JointAngle(bb.Q, ba.Q, j.Reference);
@@ -349,7 +349,7 @@ public sealed partial class World
         ref var d = ref j.Def;
         if (j.AxialMass > 0)
         {
-            float axialMass = PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB));
+            float axialMass = PinnedHinges ? PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB)) : j.AxialMass;
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
             float C = JointAngle(bb.Q, ba.Q, j.Reference);
             float bias = 0, ms = 1, isc = 0;

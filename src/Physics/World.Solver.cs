@@ -22,7 +22,7 @@ public sealed partial class World
         try
         {
             lastDt = dt;
-            ApplyDamping(dt);
+            if (DampOncePerStep) ApplyDamping(dt);
             LimitSpeeds(dt);
             // Impulses since the last step (a blast, a shot) change where bodies go: boxes must reach there.
             for (int i = 0; i < awake.Count; i++) RefreshProxies(awake[i], teleport: false);
@@ -88,6 +88,8 @@ public sealed partial class World
             {
                 Dynamic = b.Type == BodyType.Dynamic,
                 DV = h * (b.InvMass * b.Force + b.GravityScale * g), DW = h * b.InvInertia * b.Torque,
+                LinearKeep = DampOncePerStep ? 1f : 1f / (1f + h * b.LinearDamping),
+                AngularKeep = DampOncePerStep ? 1f : 1f / (1f + h * b.AngularDamping),
             };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
@@ -128,6 +130,8 @@ public sealed partial class World
                 ref var s = ref sb[i];
                 var v = s.V + st.DV;
                 float w = s.W + st.DW;
+                v *= st.LinearKeep;
+                w *= st.AngularKeep;
                 float v2 = v.LengthSquared();
                 if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
                 w = Math.Clamp(w, -maxTurn, maxTurn);
@@ -151,7 +155,7 @@ public sealed partial class World
                 if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
                 s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
                 s.DP += h * s.V;
-                if (s.W != 0) s.Q = s.Q.Integrate(h * s.W);
+                if (s.W != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * s.W) : s.Q.Integrate(h * s.W);
             }
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);

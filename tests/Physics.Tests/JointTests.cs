@@ -48,7 +48,7 @@ public class JointTests
     public void A_limb_put_far_past_its_limit_comes_back_to_it_and_stops_there()
     {
         // No gravity: what the limit pushes out with must not stay on as spin that carries the bar on through its range.
-        var w = new World { Gravity = Vector2.Zero };
+        var w = new World { Gravity = Vector2.Zero, PinnedHinges = true };
         int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
         float start = 80f * MathF.PI / 180f;
         int bar = w.CreateBody(BodyDef.Dynamic(new Vector2(0, 5) + new Vector2(MathF.Cos(start), MathF.Sin(start)), start));

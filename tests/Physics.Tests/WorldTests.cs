@@ -167,7 +167,7 @@ public class WorldTests
     [InlineData(52f)]
     public void A_spinning_body_turns_by_its_speed_times_the_time(float spin)
     {
-        var w = new World { Gravity = Vector2.Zero };
+        var w = new World { Gravity = Vector2.Zero, PreciseTurns = true };
         var def = BodyDef.Dynamic(Vector2.Zero);
         def.AngularVelocity = spin;
         int b = w.CreateBody(def);
@@ -177,9 +177,9 @@ public class WorldTests
     }
 
     [Fact]
-    public void Damping_is_taken_once_a_step_so_a_damped_body_moves_its_damped_speed_times_the_step()
+    public void Damping_taken_once_a_step_moves_a_damped_body_its_damped_speed_times_the_step()
     {
-        var w = new World { Gravity = Vector2.Zero };
+        var w = new World { Gravity = Vector2.Zero, DampOncePerStep = true, PreciseTurns = true };
         int b = w.CreateBody(BodyDef.Dynamic(Vector2.Zero));
         w.CreateShape(b, Geometry.Circle(Vector2.Zero, 0.2f), ShapeDef.Default);
         w.SetDamping(b, 5f, 5f);

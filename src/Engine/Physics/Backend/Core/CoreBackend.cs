@@ -29,6 +29,11 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         world.TouchDistance = world.SpeculativeDistance;
         // A little stiffer than the core's default: a stack of six boxes sags under a centimetre.
         world.ContactHertz = 31f;
+        // The bridge turns a move into the speed that reaches it in one step (less one step's damping): the core
+        // must take damping once a step and turn by exactly the speed. Limbs pushed past a limit stop there.
+        world.DampOncePerStep = true;
+        world.PreciseTurns = true;
+        world.PinnedHinges = true;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
