@@ -7,6 +7,7 @@ using Game.Content.Levels;
 using Game.Content.Scenes;
 using Sandbox.Character;
 using Sandbox.Player;
+using Game.Content.Labs;
 
 namespace Game.Tests.Character;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Content.Scenes.WeaponsLab;
+using Game.Content.Labs.WeaponsLab;
 using Game.Content.Templates;
 using Sandbox.Vehicle;
 

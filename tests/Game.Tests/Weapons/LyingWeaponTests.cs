@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Game.Content.Scenes.WeaponsLab;
+using Game.Content.Labs.WeaponsLab;
 using Game.Tests.Modes;
 using Sandbox.Character;
 using Sandbox.GameTutorial;

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Content.Kit;
 
 namespace Game.Content.Characters;
 
@@ -6,20 +7,13 @@ namespace Game.Content.Characters;
 public static class CharacterLibraries
 {
     static SpriteLibraryAsset? people, zombies;
-    static readonly Dictionary<string, Sprite> bones = new();
+    static readonly SpriteCache Bones = new();
     static readonly object gate = new();
 
     public static SpriteLibraryAsset People { get { lock (gate) return people ??= Build("people skins", SkinLooks.People); } }
     public static SpriteLibraryAsset Zombies { get { lock (gate) return zombies ??= Build("zombie skins", SkinLooks.Zombies); } }
 
-    public static Sprite BoneSprite(BoneDef b)
-    {
-        lock (gate)
-        {
-            if (!bones.TryGetValue(b.ArtKey, out var s)) bones[b.ArtKey] = s = LimbArt.Bone(b);
-            return s;
-        }
-    }
+    public static Sprite BoneSprite(BoneDef b) => Bones.Cached(b.ArtKey, () => LimbArt.Bone(b));
 
     static SpriteLibraryAsset Build(string name, SkinLook[] looks)
     {

@@ -21,11 +21,14 @@ public static class Blocks
     }
 
     /// <summary>A box showing <paramref name="art"/>; with <paramref name="solid"/> false it is only seen.</summary>
-    public static SceneObject Block(string name, Vector2 min, Vector2 max, Sprite art, int layer = GameLayers.Ground, bool solid = true, int order = -5)
+    public static SceneObject Block(string name, Vector2 min, Vector2 max, Sprite art, int layer = GameLayers.Ground, bool solid = true, int order = -5) =>
+        Centred(name, (min + max) * 0.5f, max - min, art, layer, solid, order);
+
+    /// <summary>As <see cref="Block(string, Vector2, Vector2, Sprite, int, bool, int)"/>, given by its centre and size.</summary>
+    public static SceneObject Centred(string name, Vector2 center, Vector2 size, Sprite art, int layer = GameLayers.Ground, bool solid = true, int order = -5)
     {
-        var size = max - min;
         var o = new SceneObject(name) { Layer = layer };
-        o.Transform.Position = (min + max) * 0.5f;
+        o.Transform.Position = center;
         if (solid)
         {
             o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Kit;
 
 namespace Game.Content.Levels;
 
@@ -15,7 +16,7 @@ public static class LevelArt
 
     static Sprite? solid, grass, lime, limeIcon, limeIconOff, flagPole, flagCloth, arch;
     static readonly Dictionary<(int, int, int), Sprite> platforms = new();
-    static readonly Dictionary<string, Sprite> backdrops = new();
+    static readonly SpriteCache Backdrops = new();
 
     /// <summary>A white square one metre wide; tinted and stretched for plain fills.</summary>
     public static Sprite Solid => solid ??= new Painter(4, 4, "solid").Fill(_ => -1f, Color.White).ToSprite(new Vector2(0.5f, 0.5f), 4);
@@ -92,10 +93,10 @@ public static class LevelArt
     }
 
     /// <summary>A wide silhouette band for the parallax backdrop: rolling hills, mountains or a city skyline.</summary>
-    public static Sprite Backdrop(string kind, Color color, int seed)
+    public static Sprite Backdrop(string kind, Color color, int seed) => Backdrops.Cached(kind + color + seed, () => PaintBackdrop(kind, color, seed));
+
+    static Sprite PaintBackdrop(string kind, Color color, int seed)
     {
-        var key = kind + color + seed;
-        if (backdrops.TryGetValue(key, out var s)) return s;
         const int w = 600, h = 200;
         var rng = new Random(seed);
         var p = new Painter(w, h, "backdrop " + kind, seed);
@@ -107,9 +108,7 @@ public static class LevelArt
         };
         // The edge rows stay clear: a sampled border would draw a line across the sky.
         p.Fill(q => MathF.Max(shape(q), MathF.Max(2.5f - q.Y, q.Y - (h - 2.5f))), color);
-        s = p.ToSprite(new Vector2(0f, 0f), 10f);
-        backdrops[key] = s;
-        return s;
+        return p.ToSprite(new Vector2(0f, 0f), 10f);
     }
 
     static Shape Hills(Random rng, int w)

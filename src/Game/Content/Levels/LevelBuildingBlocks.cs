@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Kit;
 using Sandbox.Levels;
 using Sandbox.Limes;
 using Sandbox.Finish;
@@ -51,17 +52,8 @@ public static class LevelBuildingBlocks
     }
 
     /// <summary>A static board centred at <paramref name="center"/>; on the ground layer, so bodies stand on it.</summary>
-    public static SceneObject Platform(Vector2 center, Vector2 size, Color? color = null, string name = "Platform")
-    {
-        var o = new SceneObject(name) { Layer = GameLayers.Ground };
-        o.Transform.Position = center;
-        o.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        o.AddComponent<BoxCollider2D>().Size = size;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = LevelArt.Platform(size, color ?? Palette.Wood);
-        r.SortingOrder = -9;
-        return o;
-    }
+    public static SceneObject Platform(Vector2 center, Vector2 size, Color? color = null, string name = "Platform") =>
+        Blocks.Centred(name, center, size, LevelArt.Platform(size, color ?? Palette.Wood), GameLayers.Ground, order: -9);
 
     /// <summary>A wall that is not ground: bodies pressed against it take no landing damage.</summary>
     public static SceneObject Wall(Vector2 center, Vector2 size, Color? color = null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
+using Game.Content.Kit;
 
 namespace Game.Content.Menu;
 
@@ -12,7 +13,7 @@ namespace Game.Content.Menu;
 public static class MenuIcons
 {
     const int S = 128;
-    static readonly Dictionary<string, Sprite> made = new();
+    static readonly SpriteCache Made = new();
     static readonly Vector2 C = new(64, 64);
 
     public static Sprite Play => Get("play", p => p.Fill(Poly(new(40, 24), new(40, 104), new(108, 64)), Color.White));
@@ -181,15 +182,12 @@ public static class MenuIcons
         p.Fill(Shapes.Union(Shapes.Capsule(new(86, 56), new(86, 104), 9), Shapes.Capsule(new(36, 40), new(16, 66), 9)), Color.White);
     });
 
-    static Sprite Get(string name, Action<Painter> paint)
+    static Sprite Get(string name, Action<Painter> paint) => Made.Cached(name, () =>
     {
-        if (made.TryGetValue(name, out var s)) return s;
         var p = new Painter(S, S, "icon-" + name);
         paint(p);
-        s = p.ToSprite(new Vector2(0.5f, 0.5f));
-        made[name] = s;
-        return s;
-    }
+        return p.ToSprite(new Vector2(0.5f, 0.5f));
+    });
 
     /// <summary>A convex polygon, corners in either winding.</summary>
     static Shape Poly(params Vector2[] pts)

@@ -77,14 +77,7 @@ public static class SandboxMaps
 
     public static readonly IReadOnlyList<SandboxLevelData> Creative = Layouts.Where(m => m.Type == CurrentSceneType.CREATIVE).Select(m => m.Entry).ToArray();
 
-    public static void Register(EngineHost host)
-    {
-        foreach (var layout in Layouts)
-        {
-            var map = layout;
-            host.Scenes.Register(map.Key, _ => SandboxMapBuilder.Build(map));
-        }
-    }
+    public static IEnumerable<SceneRow> Rows() => Layouts.Select(map => new SceneRow(map.Key, _ => SandboxMapBuilder.Build(map), SceneKind.Shipped));
 
     /// <summary>Builds the map under <paramref name="key"/> into the scene being loaded.</summary>
     public static void Build(string key) => SandboxMapBuilder.Build(Layouts.First(m => m.Key == key));

@@ -4,6 +4,7 @@ using Engine.Core;
 using Game.Content.Scenes;
 using Game.Tests.Character;
 using Sandbox.Character;
+using Game.Content.Labs;
 
 namespace Game.Tests.Character.AI;
 

@@ -179,7 +179,7 @@ public class PlayerControlTests : ControlLevelFixture
         Assert.Equal(CharacterStatus.Alive, Player.Status);
         Assert.False(CameraAttacher.Instance.IsDetachPending);
         Assert.NotNull(CameraAttacher.Instance.currentTarget);
-        Assert.True(MathF.Abs(PlayerPos.X - Game.Content.Scenes.ControlTestLevel.PlayerStart.X) < 1f);
+        Assert.True(MathF.Abs(PlayerPos.X - Game.Content.Labs.ControlTestLevel.PlayerStart.X) < 1f);
         Seconds(1f);
         Assert.False(first.IsLive());
     }
@@ -188,7 +188,7 @@ public class PlayerControlTests : ControlLevelFixture
     public void AfterTheCheckpointTheRespawnLandsThere_NotAtTheStart()
     {
         var first = Player;
-        var flagX = Game.Content.Scenes.ControlTestLevel.CheckpointAt.X;
+        var flagX = Game.Content.Labs.ControlTestLevel.CheckpointAt.X;
         // The limbs hang below the root limb: moving it carries the whole body over the flag.
         PlayerBody.Transform.Position = new Vector2(flagX - 0.5f, PlayerPos.Y);
         Frames(5);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Game.Content.Scenes.CharacterLab;
+using Game.Content.Labs.CharacterLab;
 using Game.Tests.Character;
 using Sandbox.Character;
 
-namespace Game.Tests.Content.Scenes;
+namespace Game.Tests.Labs;
 
 public class CharacterLabPickTests : CharacterFixture
 {

@@ -7,7 +7,7 @@ using Sandbox.Character;
 using Sandbox.Player;
 using Sandbox.Weapons;
 
-namespace Game.Content.Scenes.CharacterLab;
+namespace Game.Content.Labs.CharacterLab;
 
 /// <summary>
 /// The lab's pointer and keys: a click on a limb sends it a test "OnHit" (and stamps a hole in its flesh);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using static Game.Content.Labs.LabPalette;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// Every interface piece on one screen, for a person to look at: buttons, a slider, toggles, a drop-down,
@@ -11,17 +12,6 @@ namespace Game.Content.Scenes;
 public static class UiGallery
 {
     public const string SceneName = "UiGallery";
-
-    static readonly Color Back = Color.FromHex("#1B2230");
-    static readonly Color Card = Color.FromHex("#273142");
-    static readonly Color CardLight = Color.FromHex("#34405A");
-    static readonly Color Ink = Color.FromHex("#EEF2F8");
-    static readonly Color Muted = Color.FromHex("#9AA7BD");
-    static readonly Color Green = Color.FromHex("#4CBF6B");
-    static readonly Color Orange = Color.FromHex("#F29B38");
-    static readonly Color Red = Color.FromHex("#E5534B");
-    static readonly Color Blue = Color.FromHex("#4C8DF0");
-    static readonly Color Gold = Color.FromHex("#F5C842");
 
     public static void Build(Scene scene)
     {

@@ -8,7 +8,7 @@ using Sandbox.Character;
 using Sandbox.Game;
 using Sandbox.Player;
 
-namespace Game.Content.Scenes.CharacterLab;
+namespace Game.Content.Labs.CharacterLab;
 
 /// <summary>
 /// A test map for the character bodies: people and zombies standing on the ground, hats to take, and the

@@ -2,12 +2,13 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Content.Characters;
+using Game.Content.Economy;
 using Sandbox.Currency;
 using Sandbox.Product;
 using Sandbox.Shop;
 using static Sandbox.Product.ProductViewData;
 
-namespace Game.Content.Economy;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A headless soak of the economy's saving: every frame earns coins and buys the next product through the

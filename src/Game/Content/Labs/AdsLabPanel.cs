@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>Drives the advertising lab's buttons and its status line.</summary>
 public sealed class AdsLabPanel : Behaviour

@@ -6,13 +6,14 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Characters;
+using Game.Content.Economy;
 using Game.Content.Scenes;
 using Sandbox.Audio;
 using Sandbox.Currency;
 using Sandbox.Product;
 using Sandbox.Shop;
 
-namespace Game.Content.Economy;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A developer's look at the economy pieces together: the coin counter, the four tabbed shop grids dressing
@@ -21,8 +22,6 @@ namespace Game.Content.Economy;
 public static class EconomyGallery
 {
     public const string SceneName = "EconomyGallery";
-
-    static readonly Color Card = Color.FromHex("#22304A");
 
     public static void Build(Scene scene)
     {
@@ -44,7 +43,7 @@ public static class EconomyGallery
         var counter = CoinCounterBuilder.Build(root, root);
         counter.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(40, -36), CoinCounterBuilder.Size, new Vector2(0, 1));
 
-        var shop = UiFactory.Panel(root, "Shop", Card.WithAlpha(0.95f), 28f);
+        var shop = UiFactory.Panel(root, "Shop", LabPalette.DeepCard.WithAlpha(0.95f), 28f);
         shop.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(1180, 1020), new Vector2(1, 0.5f));
         var title = UiFactory.Label(shop.Transform, "Title", "", 48, Palette.UiText);
         title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(1100, 60), new Vector2(0.5f, 1));
@@ -88,7 +87,7 @@ public static class EconomyGallery
         var buy = UiFactory.Button(side.Transform, "Buy coins", "$0.99", Palette.UiAccent,
             () => offers.RequestPurchase(offers.GetAllDatas().First(o => o.purchaseType == Sandbox.Purchase.PurchaseData.EnPurchaseType.MONEY)), 34);
         buy.RectTransform.Place(new Vector2(0, 0), new Vector2(290, 96), new Vector2(260, 80), new Vector2(0, 0));
-        var language = LanguageSwitcherBuilder.Build(side.Transform, Card, Palette.UiText);
+        var language = LanguageSwitcherBuilder.Build(side.Transform, LabPalette.DeepCard, Palette.UiText);
         language.dropdown!.RectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(550, 72), new Vector2(0, 0));
         // The simulated purchase covers everything, coins included.
         offers.simulatedPurchase!.Transform.SetAsLastSibling();

@@ -6,7 +6,7 @@ using Sandbox.Character;
 using static Game.Content.Kit.Blocks;
 using static Game.Content.Kit.Spawners;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>
 /// The weapons lab's hazard corner, laid out on the ground (y 0) from <c>fromX</c> rightwards: a car parked

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Timing;
 using Engine.UI;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>Moves the gallery a little so a still picture shows live states: the sticks pushed, the cooldown sweeping, the drop-down open.</summary>
 public sealed class UiGalleryDemo : Behaviour

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Art;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A still life of what the world renderer can do, for a person to look at: ground, sorted and mirrored shapes,

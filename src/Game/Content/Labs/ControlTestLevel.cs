@@ -12,7 +12,7 @@ using Sandbox.Product;
 using static Game.Content.Kit.Blocks;
 using static Game.Content.Kit.Spawners;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A small level to play the controls on: ground with platforms, a pistol at the start, a checkpoint flag

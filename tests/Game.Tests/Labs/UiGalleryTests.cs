@@ -3,8 +3,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Scenes;
+using Game.Content.Labs;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Labs;
 
 public class UiGalleryTests : GameFixture
 {

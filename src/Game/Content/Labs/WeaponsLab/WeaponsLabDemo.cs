@@ -8,7 +8,7 @@ using Game.Content.Templates.Weapons;
 using Sandbox.Character;
 using Sandbox.Weapons;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>
 /// The lab playing itself ("WeaponsLabDemo"): a mounted machine gun rakes the crowd, a shot sets off the row

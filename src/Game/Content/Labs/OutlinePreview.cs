@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>Draws a destructible sprite's outline over it each frame, so the collider shape can be checked by eye.</summary>
 public sealed class OutlinePreview : Behaviour

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using static Game.Content.Labs.LabPalette;
 using Zelvo;
+using Game.Content.Scenes;
 
-namespace Game.Content.Scenes;
+namespace Game.Content.Labs;
 
 /// <summary>
 /// A developer screen for the advertising service: buttons for a rewarded advertisement, an interstitial and
@@ -13,13 +15,6 @@ public static class AdsLab
 {
     public const string SceneName = "AdsLab";
     public const string DemoSceneName = "AdsLabDemo";
-
-    static readonly Color Back = Color.FromHex("#1B2230");
-    static readonly Color Ink = Color.FromHex("#EEF2F8");
-    static readonly Color Muted = Color.FromHex("#9AA7BD");
-    static readonly Color Green = Color.FromHex("#4CBF6B");
-    static readonly Color Orange = Color.FromHex("#F29B38");
-    static readonly Color Blue = Color.FromHex("#4C8DF0");
 
     public static void Build(Scene scene) => Build(demo: false);
     public static void BuildDemo(Scene scene) => Build(demo: true);

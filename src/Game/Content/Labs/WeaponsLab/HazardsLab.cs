@@ -7,7 +7,7 @@ using Game.Content.Templates;
 using Sandbox.Product;
 using static Game.Content.Kit.Blocks;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>The hazard corner on its own: the player starts on the left of it with the control level's HUD.</summary>
 public static class HazardsLab

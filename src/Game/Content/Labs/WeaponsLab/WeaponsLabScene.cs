@@ -11,7 +11,7 @@ using Sandbox.Product;
 using Sandbox.Weapons;
 using static Game.Content.Kit.Spawners;
 
-namespace Game.Content.Scenes.WeaponsLab;
+namespace Game.Content.Labs.WeaponsLab;
 
 /// <summary>
 /// A test map for the weapons: a rack with one of every weapon, a row of explosive barrels and a gas tank,

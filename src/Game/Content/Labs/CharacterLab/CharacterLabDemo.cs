@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Timing;
 using Sandbox.Character;
 
-namespace Game.Content.Scenes.CharacterLab;
+namespace Game.Content.Labs.CharacterLab;
 
 /// <summary>
 /// The lab playing itself ("CharacterLabDemo"): a head is shot twice, a person is killed, a zombie is blown
