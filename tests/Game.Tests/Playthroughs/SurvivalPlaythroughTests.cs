@@ -21,6 +21,8 @@ public class SurvivalPlaythroughTests(ITestOutputHelper output) : PlayHost
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void TheLevelIsPlayedThroughThreeWaves_WithACrateOpenedAndItsLootTaken(int level)
     {
         Prefs.SetInt("UnlockedSurvivalLevel", level + 1);
