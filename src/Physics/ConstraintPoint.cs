@@ -8,5 +8,7 @@ internal struct ConstraintPoint
     /// <summary>The point from each centre of mass at the start of the step (world axes), and in each body's frame.</summary>
     public Vector2 RA0, RB0, LocalA, LocalB;
     public float BaseSeparation, NormalMass, TangentMass;
+    /// <summary>Impulse applied over the whole step, every substep's share added up.</summary>
+    public float TotalNormalImpulse, TotalTangentImpulse;
     public float NormalImpulse, TangentImpulse, MaxNormalImpulse, RelativeVelocity;
 }

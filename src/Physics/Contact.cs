@@ -6,6 +6,8 @@ internal struct Contact
     public int ShapeA, ShapeB, BodyA, BodyB;
     public Manifold M;
     public float Friction, Restitution;
+    /// <summary>Relative velocity at the start of the last step in which the contact was only about to touch.</summary>
+    public System.Numerics.Vector2 Approach;
     public ulong Key;
     public int StayStamp, UpdateStamp;
     // Links in each body's list of contacts: edge = contact * 2 + side.

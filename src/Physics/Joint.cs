@@ -21,4 +21,9 @@ internal struct Joint
     public Vector2 Axis;
     public Vector2 ReactionForce;
     public float ReactionTorque;
+    // Sums over the step's substeps, for the reaction over the whole step.
+    public Vector2 ForceSum;
+    /// <summary>The reference angle as the solver sees it (with the turn of a body in the still slot folded in).</summary>
+    public float Reference;
+    public float TorqueSum;
 }

@@ -14,6 +14,8 @@ public struct ManifoldPoint
     /// <summary>Which features touch (edges and vertices), so impulses carry over between steps.</summary>
     public uint Id;
     public float NormalImpulse, TangentImpulse, MaxNormalImpulse;
+    /// <summary>Impulse applied over the whole step (every substep's share added up), N·s.</summary>
+    public float TotalNormalImpulse, TotalTangentImpulse;
     /// <summary>Normal speed of approach at the start of the step (for restitution), negative when closing.</summary>
     public float RelativeVelocity;
     internal float NormalMass, TangentMass, BaseSeparation;

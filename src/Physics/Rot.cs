@@ -35,4 +35,17 @@ public readonly struct Rot
         float inv = 1f / MathF.Sqrt(c * c + s * s);
         return new Rot(c * inv, s * inv);
     }
+
+    /// <summary>
+    /// Turns by a small angle with a few terms of the sine and cosine series, renormalised: still no
+    /// trigonometry, and a fast spin turns by what its speed says (the first-order step falls 2% short at 15°).
+    /// </summary>
+    public Rot IntegratePrecise(float angle)
+    {
+        float a2 = angle * angle;
+        float dc = 1f - 0.5f * a2 * (1f - a2 / 12f), ds = angle * (1f - a2 / 6f);
+        float c = C * dc - S * ds, s = S * dc + C * ds;
+        float inv = 1f / MathF.Sqrt(c * c + s * s);
+        return new Rot(c * inv, s * inv);
+    }
 }

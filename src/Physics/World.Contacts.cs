@@ -18,8 +18,11 @@ public sealed partial class World
 
     public int ContactCount => contactCount;
 
-    /// <summary>Distance under which two shapes count as touching for events and queries.</summary>
-    public const float TouchDistance = Collide.LinearSlop;
+    /// <summary>
+    /// Distance under which two shapes count as touching, for events and touch checks (a contact offset: a host
+    /// whose shapes meant to touch a little before they meet widens it; at most the speculative distance).
+    /// </summary>
+    public float TouchDistance = Collide.LinearSlop;
 
     void CreateContact(int a, int b, ulong key)
     {
@@ -171,6 +174,8 @@ public sealed partial class World
             int oldCount = c.M.PointCount;
             uint id0 = c.M.P0.Id, id1 = c.M.P1.Id;
             float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
+            float stepNormal = oldCount == 0 ? 0f : c.M.P0.TotalNormalImpulse + (oldCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
+            float stepTangent = oldCount == 0 ? 0f : c.M.P0.TotalTangentImpulse + (oldCount > 1 ? c.M.P1.TotalTangentImpulse : 0f);
             Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
             // Warm start from last step's impulses where the same features touch.
             for (int i = 0; i < c.M.PointCount; i++)
@@ -179,12 +184,13 @@ public sealed partial class World
                 if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
                 else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
             }
-            bool wasTouching = c.Touching;
+            bool wasTouching = c.Touching, wasConstraint = c.Constraint;
             c.Constraint = c.M.PointCount > 0;
             bool touching = false;
             for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
             c.Touching = touching;
-            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id));
+            if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
+            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, wasConstraint, stepNormal, stepTangent)));
             else if (!touching && wasTouching) EndEvents.Add(new ContactEnd(c.ShapeA, c.ShapeB));
             // An awake body reaching a sleeping group wakes it.
             if (c.Constraint)

@@ -62,12 +62,21 @@ public sealed partial class World
     public float GetJointAngle(int id)
     {
         ref var j = ref joints[id];
-        return RelativeAngle(bodies[j.BodyB].Q, bodies[j.BodyA].Q) - j.Def.ReferenceAngle;
+        return JointAngle(bodies[j.BodyB].Q, bodies[j.BodyA].Q, j.Def.ReferenceAngle);
     }
 
     public float GetJointSpeed(int id) => bodies[joints[id].BodyB].W - bodies[joints[id].BodyA].W;
 
     static float RelativeAngle(Rot b, Rot a) => b.Relative(a).Angle;
+
+    /// <summary>B's turn from A less the reference, within half a turn either way (a reference near a half turn must not jump by a whole one).</summary>
+    static float JointAngle(Rot b, Rot a, float reference)
+    {
+        float angle = RelativeAngle(b, a) - reference;
+        if (angle > MathF.PI) angle -= 2f * MathF.PI;
+        else if (angle < -MathF.PI) angle += 2f * MathF.PI;
+        return angle;
+    }
 
     void LinkJoint(int joint, int side, int body)
     {
@@ -134,6 +143,22 @@ public sealed partial class World
             var axis = j.Def.LocalAxisA;
             j.Axis = axis.LengthSquared() > 0 ? Vector2.Normalize(axis) : new Vector2(0, 1);
         }
+        // A body out of the awake set shares the still slot, whose rotation is none: its own turn goes into
+        // the anchor, the axis and the reference here, or a joint to a turned sleeping or static body pulls
+        // against a pose it does not have.
+        j.Reference = j.Def.ReferenceAngle;
+        int still = awake.Count;
+        if (j.SA == still && j.Def.Kind != JointKind.Target)
+        {
+            j.AnchorA = ba.Q.Apply(j.AnchorA);
+            j.Axis = ba.Q.Apply(j.Axis);
+            j.Reference += ba.Q.Angle;
+        }
+        if (j.SB == still && j.Def.Kind != JointKind.Target)
+        {
+            j.AnchorB = bb.Q.Apply(j.AnchorB);
+            j.Reference -= bb.Q.Angle;
+        }
     }
 
     static Vector2 CrossSV(float s, Vector2 v) => new(-s * v.Y, s * v.X);
@@ -197,7 +222,7 @@ public sealed partial class World
     {
         switch (j.Def.Kind)
         {
-            case JointKind.Hinge: SolveHinge(ref j, h, invH, jointSoft, useBias); break;
+            case JointKind.Hinge: SolveHinge(ref j, h, invH, jointSoft, useBias); if (!useBias && PinnedHinges) SolveHinge(ref j, h, invH, jointSoft, useBias); break;
             case JointKind.Fixed: SolveFixed(ref j, h, jointSoft, useBias); break;
             case JointKind.Distance: SolveDistance(ref j, h, invH, jointSoft, useBias); break;
             case JointKind.Wheel: SolveWheel(ref j, h, jointSoft, useBias); break;
@@ -245,33 +270,36 @@ public sealed partial class World
         ref var bb = ref solverBodies[j.SB];
         ref var d = ref j.Def;
         bool turns = j.AxialMass > 0;
+        var rA = ba.Q.Apply(j.AnchorA);
+        var rB = bb.Q.Apply(j.AnchorB);
+        float axialMass = turns && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
-            float C = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float C = JointAngle(bb.Q, ba.Q, j.Reference);
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
             float cdot = bb.W - ba.W;
-            float impulse = -spring.MassScale * j.AxialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
+            float impulse = -spring.MassScale * axialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
             j.SpringImpulse += impulse;
             ApplyAxial(ref ba, ref bb, impulse);
         }
         if (turns && d.EnableMotor)
         {
             float cdot = bb.W - ba.W - d.MotorSpeed;
-            float impulse = -j.AxialMass * cdot;
+            float impulse = -axialMass * cdot;
             float old = j.MotorImpulse, max = d.MaxMotorTorque * h;
             j.MotorImpulse = Math.Clamp(old + impulse, -max, max);
             ApplyAxial(ref ba, ref bb, j.MotorImpulse - old);
         }
         if (turns && d.EnableLimit)
         {
-            float angle = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float angle = JointAngle(bb.Q, ba.Q, j.Reference);
             {
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
                 if (C > 0) bias = C * invH;
                 else if (useBias) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
                 float cdot = bb.W - ba.W;
-                float impulse = -j.AxialMass * ms * (cdot + bias) - isc * j.LowerImpulse;
+                float impulse = -axialMass * ms * (cdot + bias) - isc * j.LowerImpulse;
                 float next = MathF.Max(j.LowerImpulse + impulse, 0);
                 ApplyAxial(ref ba, ref bb, next - j.LowerImpulse);
                 j.LowerImpulse = next;
@@ -282,13 +310,36 @@ public sealed partial class World
                 if (C > 0) bias = C * invH;
                 else if (useBias) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
                 float cdot = ba.W - bb.W;
-                float impulse = -j.AxialMass * ms * (cdot + bias) - isc * j.UpperImpulse;
+                float impulse = -axialMass * ms * (cdot + bias) - isc * j.UpperImpulse;
                 float next = MathF.Max(j.UpperImpulse + impulse, 0);
                 ApplyAxial(ref ba, ref bb, -(next - j.UpperImpulse));
                 j.UpperImpulse = next;
             }
         }
-        SolvePoint(ref j, ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB), jointSoft, useBias);
+        SolvePoint(ref j, ref ba, ref bb, rA, rB, jointSoft, useBias);
+    }
+
+    /// <summary>
+    /// The mass a turn about the joint meets while the anchors are held together: the bodies swing about the
+    /// pin, not about their centres, so the point constraint's share comes off (a Schur complement). With the
+    /// centres' inertia alone a limit or motor impulse is undone in part by the point that follows, and what a
+    /// limit pushes out in the biased pass stays on as spin that the relax pass cannot take back.
+    /// </summary>
+    static float PinnedAxialMass(ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB)
+    {
+        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
+        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
+        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        float det = k11 * k22 - k12 * k12;
+        float k = iA + iB;
+        if (det > 1e-12f)
+        {
+            // Coupling of a turn with the anchor's motion: iA rA⊥ + iB rB⊥.
+            float ux = -iA * rA.Y - iB * rB.Y, uy = iA * rA.X + iB * rB.X;
+            k -= (k22 * ux * ux - 2f * k12 * ux * uy + k11 * uy * uy) / det;
+        }
+        return k > 1e-9f ? 1f / k : 0f;
     }
 
     void SolveFixed(ref Joint j, float h, in Softness jointSoft, bool useBias)
@@ -298,12 +349,13 @@ public sealed partial class World
         ref var d = ref j.Def;
         if (j.AxialMass > 0)
         {
+            float axialMass = PinnedHinges ? PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB)) : j.AxialMass;
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
-            float C = RelativeAngle(bb.Q, ba.Q) - d.ReferenceAngle;
+            float C = JointAngle(bb.Q, ba.Q, j.Reference);
             float bias = 0, ms = 1, isc = 0;
             if (useBias || d.Hertz > 0) { bias = soft.BiasRate * C; ms = soft.MassScale; isc = soft.ImpulseScale; }
             float cdot = bb.W - ba.W;
-            float impulse = -ms * j.AxialMass * (cdot + bias) - isc * j.AngularImpulse;
+            float impulse = -ms * axialMass * (cdot + bias) - isc * j.AngularImpulse;
             j.AngularImpulse += impulse;
             ApplyAxial(ref ba, ref bb, impulse);
         }

@@ -53,9 +53,11 @@ public sealed partial class World
         {
             var w = W;
             ref var so = ref w.shapes[other];
-            if (so.Sensor || !w.Filter(Sensor, other)) return true;
-            if (w.ShouldCollide != null && !w.ShouldCollide(Sensor, other)) return true;
+            // Two sensors meet once: the one with the lower id keeps the pair.
+            if (other == Sensor || (so.Sensor && other < Sensor) || !w.Filter(Sensor, other)) return true;
             ref var s = ref w.shapes[Sensor];
+            if (!w.SensorMayMeet(s.Body, so.Body)) return true;
+            if (w.ShouldCollide != null && !w.ShouldCollide(Sensor, other)) return true;
             if (!s.Box.Overlaps(so.Box)) return true;
             ref var bs = ref w.bodies[s.Body];
             ref var bo = ref w.bodies[so.Body];

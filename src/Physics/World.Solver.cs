@@ -22,6 +22,7 @@ public sealed partial class World
         try
         {
             lastDt = dt;
+            if (DampOncePerStep) ApplyDamping(dt);
             LimitSpeeds(dt);
             // Impulses since the last step (a blast, a shot) change where bodies go: boxes must reach there.
             for (int i = 0; i < awake.Count; i++) RefreshProxies(awake[i], teleport: false);
@@ -29,6 +30,7 @@ public sealed partial class World
             EndEvents.Clear();
             SensorBeginEvents.Clear();
             SensorEndEvents.Clear();
+            ApplyRefilters();
             UpdatePairs();
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             UpdateContacts();
@@ -86,7 +88,8 @@ public sealed partial class World
             {
                 Dynamic = b.Type == BodyType.Dynamic,
                 DV = h * (b.InvMass * b.Force + b.GravityScale * g), DW = h * b.InvInertia * b.Torque,
-                LinearKeep = 1f / (1f + h * b.LinearDamping), AngularKeep = 1f / (1f + h * b.AngularDamping),
+                LinearKeep = DampOncePerStep ? 1f : 1f / (1f + h * b.LinearDamping),
+                AngularKeep = DampOncePerStep ? 1f : 1f / (1f + h * b.AngularDamping),
             };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
@@ -152,9 +155,10 @@ public sealed partial class World
                 if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
                 s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
                 s.DP += h * s.V;
-                if (s.W != 0) s.Q = s.Q.Integrate(h * s.W);
+                if (s.W != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * s.W) : s.Q.Integrate(h * s.W);
             }
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
+            for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
         }
         for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
@@ -168,7 +172,7 @@ public sealed partial class World
             b.Q = s.Q;
         }
         for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
-        for (int i = 0; i < activeJoints.Count; i++) FinishJoint(ref joints[activeJoints[i]], invH);
+        for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
     }
 
     // An impulse at point blank must not fling a body further than a step's worth, nor reach across the map.
@@ -237,6 +241,8 @@ public sealed partial class World
             p.NormalImpulse = mp.NormalImpulse;
             p.TangentImpulse = mp.TangentImpulse;
             p.MaxNormalImpulse = 0;
+            p.TotalNormalImpulse = mp.TotalNormalImpulse;
+            p.TotalTangentImpulse = mp.TotalTangentImpulse;
         }
     }
 
@@ -256,6 +262,8 @@ public sealed partial class World
             mp.NormalImpulse = p.NormalImpulse;
             mp.TangentImpulse = p.TangentImpulse;
             mp.MaxNormalImpulse = p.MaxNormalImpulse;
+            mp.TotalNormalImpulse = p.TotalNormalImpulse;
+            mp.TotalTangentImpulse = p.TotalTangentImpulse;
         }
     }
 
@@ -337,6 +345,12 @@ public sealed partial class World
         }
         ba.V = vA; ba.W = wA;
         bb.V = vB; bb.W = wB;
+        // The relax pass ends a substep: what is accumulated now is what the substep applied.
+        if (!useBias)
+        {
+            c.P0.TotalNormalImpulse += c.P0.NormalImpulse; c.P0.TotalTangentImpulse += c.P0.TangentImpulse;
+            if (count > 1) { c.P1.TotalNormalImpulse += c.P1.NormalImpulse; c.P1.TotalTangentImpulse += c.P1.TangentImpulse; }
+        }
     }
 
     void ApplyRestitution(ref ContactConstraint c, SolverBody[] sb)
@@ -362,6 +376,7 @@ public sealed partial class World
             impulse = next - p.NormalImpulse;
             p.NormalImpulse = next;
             p.MaxNormalImpulse = MathF.Max(p.MaxNormalImpulse, impulse);
+            p.TotalNormalImpulse += impulse;
             var P = impulse * n;
             vA -= mA * P; wA -= iA * Cross(rA, P);
             vB += mB * P; wB += iB * Cross(rB, P);

@@ -250,7 +250,7 @@ public sealed partial class World
         {
             WakeTouching(body);
             DestroyContactsOf(body);
-            for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) DestroyProxy(s);
+            for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) { EndSensorOverlapsOf(s); DestroyProxy(s); }
             b.Enabled = false;
             if (b.Awake) SetAwakeFlag(body, false);
             if (b.Group >= 0) LeaveSleepGroup(body);
@@ -437,10 +437,13 @@ public sealed partial class World
         Refilter(shape);
     }
 
-    /// <summary>Drops the shape's contacts and sensor overlaps so the filters decide again at the next step.</summary>
+    /// <summary>
+    /// Has the filters decide again on the shape's pairs at the next step: contacts they now refuse end in
+    /// that step, those they still allow go on untouched, and new pairs are looked for.
+    /// </summary>
     public void Refilter(int shape)
     {
-        DestroyContactsOfShape(shape);
+        QueueRefilter(shape);
         MarkMoved(shape);
         WakeBody(shapes[shape].Body);
     }

@@ -18,6 +18,29 @@ public abstract class GameFixture : IDisposable
         Host = new EngineHost(Clock, seed: 1);
         // A store installed by an earlier test must not leak its values into this one.
         Engine.Storage.Prefs.Use(null);
+        ForgetEarlierHosts();
+    }
+
+    static readonly Sandbox.Shop.RewardedOffer.IServices GameOffers = Sandbox.Shop.RewardedOffer.Services;
+
+    /// <summary>
+    /// The game keeps some state in statics, and an earlier test's host ends wherever it stood: a load under
+    /// way leaves the overlay's flag up (and the advertising adapter then holds every load back), its
+    /// listeners stay on the static events, its texts keep its language, its preference store and its
+    /// components' language listeners. Each test starts from none of that.
+    /// </summary>
+    static void ForgetEarlierHosts()
+    {
+        Sandbox.UI.LoadingScreen.isShown = false;
+        Sandbox.UI.GameScreen.LooseCounter = 0;
+        Sandbox.Character.CharacterBehaviour.OnPlayerDeath = null;
+        Sandbox.Finish.FinishLevel.OnFinishLevel = null;
+        Sandbox.Vehicle.Car.OnCarInteraction = null;
+        Sandbox.Limes.Lime.OnLimeCollected = null;
+        Sandbox.Shop.RewardedOffer.Services = GameOffers;
+        Zelvo.InternetTime.EndpointOverride = null;
+        Engine.Localization.Texts.Reset();
+        Game.Content.Texts.GameTexts.Install();
     }
 
     protected void Frames(int n = 1, float dt = 0.02f) => Host.RunFrames(n, dt);

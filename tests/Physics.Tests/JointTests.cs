@@ -27,6 +27,66 @@ public class JointTests
     }
 
     [Fact]
+    public void A_hinge_made_half_a_turn_round_holds_its_limit_as_it_swings_past_the_half_turn()
+    {
+        // The arm points left from the pivot, so its rest pose is half a turn from the pivot's; falling, it turns past it.
+        var w = new World();
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        int arm = w.CreateBody(BodyDef.Dynamic(new Vector2(-0.5f, 5), MathF.PI));
+        w.CreateShape(arm, Geometry.Capsule(new Vector2(-0.5f, 0), new Vector2(0.5f, 0), 0.05f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = arm, LocalAnchorB = new Vector2(-0.5f, 0),
+            ReferenceAngle = MathF.PI, EnableLimit = true, LowerAngle = -0.5f, UpperAngle = 0.5f,
+        });
+        Scenes.Run(w, 3f);
+        Assert.InRange(w.GetJointAngle(j), 0.48f, 0.52f);
+        Assert.InRange(Vector2.Distance(w.GetPosition(arm) + w.GetRotation(arm).Apply(new Vector2(-0.5f, 0)), new Vector2(0, 5)), 0f, 0.005f);
+    }
+
+    [Fact]
+    public void A_limb_put_far_past_its_limit_comes_back_to_it_and_stops_there()
+    {
+        // No gravity: what the limit pushes out with must not stay on as spin that carries the bar on through its range.
+        var w = new World { Gravity = Vector2.Zero, PinnedHinges = true };
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        float start = 80f * MathF.PI / 180f;
+        int bar = w.CreateBody(BodyDef.Dynamic(new Vector2(0, 5) + new Vector2(MathF.Cos(start), MathF.Sin(start)), start));
+        w.CreateShape(bar, Geometry.Box(1f, 0.1f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = bar, LocalAnchorB = new Vector2(-1, 0),
+            EnableLimit = true, LowerAngle = -MathF.PI / 6, UpperAngle = MathF.PI / 6,
+        });
+        Scenes.Run(w, 0.6f, 0.02f);
+        Assert.InRange(w.GetJointAngle(j) * 180f / MathF.PI, 28f, 32f);
+        Assert.InRange(w.GetAngularVelocity(bar), -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void A_weight_hangs_from_the_anchor_of_a_turned_static_body_and_keeps_its_limit_relative_to_it()
+    {
+        var w = new World();
+        float turn = 1.2f;
+        int beam = w.CreateBody(BodyDef.Static(new Vector2(0, 5), turn));
+        var anchorA = new Vector2(0.6f, 0);
+        var worldAnchor = new Vector2(0, 5) + Rot.FromAngle(turn).Apply(anchorA);
+        int weight = w.CreateBody(BodyDef.Dynamic(worldAnchor + new Vector2(0.5f, 0), turn));
+        w.CreateShape(weight, Geometry.Box(0.2f, 0.2f), ShapeDef.Default);
+        var anchorB = Rot.FromAngle(-turn).Apply(new Vector2(-0.5f, 0));
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = beam, BodyB = weight, LocalAnchorA = anchorA, LocalAnchorB = anchorB,
+            EnableLimit = true, LowerAngle = -0.3f, UpperAngle = 0.3f,
+        });
+        Scenes.Run(w, 2f);
+        var held = w.GetPosition(weight) + w.GetRotation(weight).Apply(anchorB);
+        Assert.InRange(Vector2.Distance(held, worldAnchor), 0f, 0.01f);
+        Assert.InRange(MathF.Abs(w.GetJointAngle(j)), 0f, 0.32f);
+        Assert.InRange(w.GetJointReactionForce(j).Length(), 0.5f * w.GetMass(weight) * 9.81f, 2f * w.GetMass(weight) * 9.81f);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_the_arm_against_gravity_when_strong_enough()
     {
         var (w, arm) = HangingArm(new JointDef { Kind = JointKind.Hinge, EnableMotor = true, MotorSpeed = 1f, MaxMotorTorque = 200f });

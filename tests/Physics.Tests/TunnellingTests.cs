@@ -93,7 +93,11 @@ public class TunnellingTests
             var p = w.GetPosition(stick);
             var q = w.GetRotation(stick);
             foreach (var end in new[] { new Vector2(-0.4f, 0), new Vector2(0.4f, 0) })
-                Assert.True((p + q.Apply(end)).Y > -0.02f, $"an end of the stick at {p + q.Apply(end)} (step {i})");
+            {
+                var at = p + q.Apply(end);
+                // Rolled off the end of the floor, it may fall: that is no tunnelling.
+                if (MathF.Abs(at.X) < 20f) Assert.True(at.Y > -0.02f, $"an end of the stick at {at} (step {i})");
+            }
         }
     }
 

@@ -160,4 +160,35 @@ public class WorldTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(20f)]
+    [InlineData(52f)]
+    public void A_spinning_body_turns_by_its_speed_times_the_time(float spin)
+    {
+        var w = new World { Gravity = Vector2.Zero, PreciseTurns = true };
+        var def = BodyDef.Dynamic(Vector2.Zero);
+        def.AngularVelocity = spin;
+        int b = w.CreateBody(def);
+        w.CreateShape(b, Geometry.Box(0.5f, 0.1f), ShapeDef.Default);
+        w.Step(0.02f);
+        Assert.Equal(spin * 0.02f, w.GetAngle(b), 3);
+    }
+
+    [Fact]
+    public void Damping_taken_once_a_step_moves_a_damped_body_its_damped_speed_times_the_step()
+    {
+        var w = new World { Gravity = Vector2.Zero, DampOncePerStep = true, PreciseTurns = true };
+        int b = w.CreateBody(BodyDef.Dynamic(Vector2.Zero));
+        w.CreateShape(b, Geometry.Circle(Vector2.Zero, 0.2f), ShapeDef.Default);
+        w.SetDamping(b, 5f, 5f);
+        w.SetLinearVelocity(b, new Vector2(10f, 0));
+        w.SetAngularVelocity(b, 10f);
+        w.Step(0.02f);
+        float kept = 1f / (1f + 0.02f * 5f);
+        Assert.Equal(10f * kept, w.GetLinearVelocity(b).X, 4);
+        Assert.Equal(10f * kept * 0.02f, w.GetPosition(b).X, 4);
+        Assert.Equal(10f * kept * 0.02f, w.GetAngle(b), 4);
+    }
 }

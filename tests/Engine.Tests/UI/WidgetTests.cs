@@ -55,6 +55,32 @@ public class WidgetTests : UiFixture
         Assert.Equal(0, behind());
     }
 
+    [Theory]
+    [InlineData(false, TextAnchor.MiddleLeft)]
+    [InlineData(true, TextAnchor.MiddleRight)]
+    public void AnOpenDropdownListsItsEntriesFromTheSideItsTextReadsFrom(bool rightToLeft, TextAnchor alignment)
+    {
+        var canvas = NewCanvas();
+        var d = UiFactory.Dropdown(canvas.Transform, "Language", new[] { "Русский", "English", "العربية" }, Color.Gray, Color.White);
+        d.RectTransform.Place(new Vector2(0.5f), new Vector2(0, 200), new Vector2(300, 60), new Vector2(0.5f));
+        d.RightToLeft = rightToLeft;
+        d.Value = 2;
+        Click(Screen(0, 200));
+        var list = canvas.Transform.Children.Single(t => t.SceneObject.Name == "Dropdown List");
+        foreach (var item in list.Children)
+        {
+            var label = item.Find("Label")!.SceneObject.GetComponent<Text>()!;
+            Assert.Equal(alignment, label.Alignment);
+            // The label keeps clear of the mark's side, wherever that is.
+            var rect = label.RectTransform.CanvasRect;
+            var own = item.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(rightToLeft ? own.XMax - rect.XMax > 20 : rect.XMin - own.XMin > 20, $"{item.SceneObject.Name}: the label runs into the mark's side");
+        }
+        var mark = list.Children[2].Find("Chosen")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var row = list.Children[2].SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal(rightToLeft, mark.Center.X > row.Center.X);
+    }
+
     [Fact]
     public void ATapBesideAnOpenDropdownClosesItWithoutChoosing()
     {

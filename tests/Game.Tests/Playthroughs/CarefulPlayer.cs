@@ -78,8 +78,8 @@ public sealed class CarefulPlayer
         {
             lastTrail = game.Played;
             var z = Zombies().FirstOrDefault();
-            Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name : "bare")}"
-                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0}" : "")
+            Trail.Add($"{game.Played,6:0.0} s  x {Position.X,6:0.0} y {Position.Y,5:0.0}  health {Health,3}  {(Held != null ? Held.Name + (Held.firearmScript is { isInfiniteWeapon: false } f ? " " + f.GetBulletsString() : "") : "bare")}"
+                      + (z.Zombie != null ? $"  zombie at {z.At.X:0.0},{z.At.Y:0.0} ({Zombies().Count(o => MathF.Abs(o.At.X - Position.X) < GunRange)} in reach)" : "")
                       + (BarrelNear(Position, 12f) is { } b ? $"  barrel at {b.X:0.0},{b.Y:0.0}" : ""));
         }
         if (Character == null || !Character.IsAlive || Character.Status == CharacterStatus.Dead) throw Fail("died");
@@ -548,6 +548,34 @@ public sealed class CarefulPlayer
             Frame();
         }
         Keys(false, false);
+    }
+
+    /// <summary>
+    /// One frame of standing ground: the nearest zombie in reach is fought; with none, <paramref name="otherwise"/>
+    /// says which way to walk (-1, 0, +1). True while fighting.
+    /// </summary>
+    public bool Defend(Func<int>? otherwise = null)
+    {
+        bool fighting = Fight();
+        if (!fighting)
+        {
+            int way = otherwise?.Invoke() ?? 0;
+            walking = way;
+            Keys(way < 0, way > 0);
+        }
+        Frame();
+        Set(Key.Space, false);
+        return fighting;
+    }
+
+    /// <summary>One frame of walking that way (-1, 0, +1) with the aim let go: nothing is fought.</summary>
+    public void Walk(int way)
+    {
+        Aim(Vector2.Zero);
+        walking = way;
+        Keys(way < 0, way > 0);
+        Frame();
+        Set(Key.Space, false);
     }
 
     /// <summary>Stands for a while, fighting whatever comes.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Physics.Backend.Aether;
+using Engine.Physics.Backend.Core;
 
 namespace Engine.Physics.Backend;
 
@@ -11,7 +12,7 @@ internal static class PhysicsBackends
     public static IPhysicsBackend Create(PhysicsBackendKind kind, IPhysicsBackendEvents events) => kind switch
     {
         PhysicsBackendKind.Aether => new AetherBackend(events),
-        _ => throw new NotSupportedException("the core physics backend is not built yet"),
+        _ => new CoreBackend(events),
     };
 
     public static PhysicsBackendKind FromEnvironment() => Parse(Environment.GetEnvironmentVariable(EnvironmentVariable));

@@ -27,6 +27,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color ItemTextColor { get; set; } = Color.White;
     public Color ChosenMarkColor { get; set; } = new(0.36f, 0.78f, 0.45f);
     public float CornerRadius { get; set; } = 12f;
+    /// <summary>Lays the open list out for right-to-left text: labels against the right edge, the chosen mark beside them there.</summary>
+    public bool RightToLeft { get; set; }
 
     public bool IsExpanded => list.IsLive();
 
@@ -124,11 +126,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             if (i == value)
             {
                 var mark = UiFactory.Create("Chosen", itemRt.Transform);
-                mark.Place(new Vector2(0, 0.5f), new Vector2(itemH * 0.3f, 0), new Vector2(itemH * 0.28f, itemH * 0.28f), new Vector2(0.5f));
+                mark.Place(new Vector2(RightToLeft ? 1 : 0, 0.5f), new Vector2(RightToLeft ? -itemH * 0.3f : itemH * 0.3f, 0), new Vector2(itemH * 0.28f, itemH * 0.28f), new Vector2(0.5f));
                 mark.SceneObject.AddComponent<Image>().Round(ChosenMarkColor).RaycastTarget = false;
             }
-            var label = UiFactory.Label(itemRt.Transform, "Label", Options[i].Text, fontSize, ItemTextColor, TextAnchor.MiddleLeft);
-            label.RectTransform.Stretch(new Vector2(itemH * 0.6f, 0), new Vector2(8, 0));
+            var label = UiFactory.Label(itemRt.Transform, "Label", Options[i].Text, fontSize, ItemTextColor, RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+            var markSide = new Vector2(itemH * 0.6f, 0);
+            var farSide = new Vector2(8, 0);
+            label.RectTransform.Stretch(RightToLeft ? farSide : markSide, RightToLeft ? markSide : farSide);
         }
     }
 

@@ -29,7 +29,11 @@ public static class ProductIcons
         }
         else
         {
-            p.Fill(Shapes.Intersect(Shapes.Circle(head, 24), Shapes.HalfPlane(head + new Vector2(0, 10), new Vector2(0, -1))), look.Hair, 3, Palette.Outline);
+            // The same bob the people wear in play, seen from the front: over the crown and down both
+            // sides of the face to the jaw.
+            var sides = Shapes.Intersect(Shapes.Union(Shapes.HalfPlane(head + new Vector2(-15, 0), new Vector2(1, 0)), Shapes.HalfPlane(head + new Vector2(15, 0), new Vector2(-1, 0))),
+                Shapes.HalfPlane(head + new Vector2(0, -15), new Vector2(0, -1)));
+            p.Fill(Shapes.Intersect(Shapes.Circle(head, 24), Shapes.Union(Shapes.HalfPlane(head + new Vector2(0, 8), new Vector2(0, -1)), sides)), look.Hair, 3, Palette.Outline);
             p.Fill(Shapes.Circle(head + new Vector2(-8, 0), 3.2f), Palette.Outline);
             p.Fill(Shapes.Circle(head + new Vector2(8, 0), 3.2f), Palette.Outline);
             p.Fill(Shapes.Intersect(Shapes.Circle(head + new Vector2(0, -6), 8), Shapes.HalfPlane(head + new Vector2(0, -9), new Vector2(0, 1))), Palette.Outline);

@@ -69,13 +69,15 @@ public static class MenuListsLayout
         escape.button = back;
         escape.screenType = type;
         var scroll = UiFactory.ScrollView(screen.Transform, "List", MenuStyle.PanelDark.WithAlpha(0.6f));
-        scroll.RectTransform.Place(MenuStyle.Half, new Vector2(0, -70), new Vector2(1360, 800), MenuStyle.Half);
+        // Tall enough for three rows of campaign levels whole, so the last row's locks are not cut at
+        // the foot; the top edge stays under the header. Longer lists scroll.
+        scroll.RectTransform.Place(MenuStyle.Half, new Vector2(0, -100), new Vector2(1360, 860), MenuStyle.Half);
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.ScrollSensitivity = 60f;
         scroll.SceneObject.AddComponent<ScrollFromTop>();
         var grid = scroll.Content!.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = cell;
-        grid.Spacing = new Vector2(28, 28);
+        grid.Spacing = new Vector2(28, 22);
         grid.Padding = new LayoutPadding(24, 24, 24, 24);
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.FitHeight = true;

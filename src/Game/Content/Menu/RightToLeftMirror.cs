@@ -56,6 +56,8 @@ public sealed class RightToLeftMirror : Behaviour
             }
             return;
         }
+        var dropdown = GetComponent<Dropdown>();
+        if (dropdown != null) dropdown.RightToLeft = want;
         if (self) Mirror(GetComponent<RectTransform>());
         var layout = GetComponent<LayoutGroup>();
         if (layout != null) layout.RightToLeft = want;

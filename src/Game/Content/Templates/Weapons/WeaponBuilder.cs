@@ -70,13 +70,23 @@ public static class WeaponBuilder
         return (root, weapon);
     }
 
-    public static FirearmWeapon Gun(SceneObject root, WeaponArt art, Template bullet, string sound)
+    /// <summary>How far ahead of the grip, along the barrel, a bullet sets off (metres in the gun's frame).</summary>
+    public const float BreechDistance = 0.15f;
+
+    public static FirearmWeapon Gun(SceneObject root, WeaponArt art, Template bullet, string sound, bool fromBreech = true)
     {
+        // Bullets set off from the breech, just ahead of the hand, so the barrel is part of their path: a zombie
+        // pressed closer than the barrel's tip is still shot. An outstretched arm and a long gun reach past a zombie
+        // standing at its striking distance. The flash still shows at the tip.
+        var breech = fromBreech
+            ? new Vector2(MathF.Sign(art.Muzzle.X) * MathF.Min(BreechDistance, MathF.Abs(art.Muzzle.X)), art.Muzzle.Y)
+            : art.Muzzle;
         var muzzle = new SceneObject("Muzzle", root.Transform);
-        muzzle.Transform.LocalPosition = art.Muzzle;
+        muzzle.Transform.LocalPosition = breech;
         var gun = muzzle.AddComponent<FirearmWeapon>();
         gun.BulletPrefab = bullet;
         gun.MuzzleFlashPrefab = WeaponEffects.MuzzleFlash;
+        gun.muzzleFlashOffset = art.Muzzle - breech;
         gun.bulletSound = SoundBank.Get(sound);
         return gun;
     }

@@ -96,7 +96,8 @@ public static class WeaponTemplates
         var art = WeaponArt.RocketLauncher();
         var (root, _) = WeaponBuilder.Base("Rocket launcher", art, WeaponType.RocketLauncher,
             new WeaponData { burstDelay = 0f, fireRate = 1.5f, maxAmmo = 4, bulletDamage = 0 });
-        WeaponBuilder.Gun(root, art, RocketProjectile, SoundKeys.ShotgunShot);
+        // A rocket leaves from the tube's mouth: one set off inside a zombie at arm's length takes the shooter too.
+        WeaponBuilder.Gun(root, art, RocketProjectile, SoundKeys.ShotgunShot, fromBreech: false);
         return root;
     }
 

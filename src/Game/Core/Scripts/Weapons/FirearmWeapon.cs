@@ -28,6 +28,8 @@ public class FirearmWeapon : Behaviour
     public int maxAmmoWeapon;
     public Action<int>? OnShoot;
     public float projectileAngleTmp;
+    /// <summary>Where the flash shows in the gun's frame: at the barrel's tip, ahead of where the bullets set off.</summary>
+    public Vector2 muzzleFlashOffset;
 
     bool _canShoot = true;
     Wait? fireRateWFS, burstDelayWFS;
@@ -117,7 +119,7 @@ public class FirearmWeapon : Behaviour
         // In the gun's own frame, mirrored with it: the flash is drawn along the barrel as the gun is.
         muzzleFlashTmp = SceneObject.Instantiate(MuzzleFlashPrefab, Transform.Position, Transform.Rotation);
         muzzleFlashTmp.Transform.SetParent(Transform, true);
-        muzzleFlashTmp.Transform.LocalPosition = Vector2.Zero;
+        muzzleFlashTmp.Transform.LocalPosition = muzzleFlashOffset;
         muzzleFlashTmp.Transform.LocalRotation = 0f;
         muzzleFlashTmp.Transform.LocalScale = Vector2.One;
     }
