@@ -250,8 +250,10 @@ public static class SurvivalSoak
                 .Select(h => $"{h.Collider!.SceneObject.Name} of {h.Collider.Transform.Root.SceneObject.Name} (layer {h.Collider.SceneObject.Layer}) {h.Distance:0.00} m down");
             Console.WriteLine($"  under the body: {string.Join("; ", under)}");
             var held = p.GetComponent<Sandbox.Player.CharacterWeapon>()?.currentWeapon;
+            // A gun caught between two shots reads "not ready", and the script's fresh pistol every 2 s falls on the
+            // same moment each minute: the shot count says whether it is firing.
             var arm = p.SceneObject.GetComponentInChildren<Sandbox.Player.PlayerArmController>(true);
-            Console.WriteLine($"  weapon {(held.IsLive() ? held!.SceneObject.Name : "none")} canShoot {held?.canShoot} firearm ready {held?.firearmScript?.CanShoot} arm {(arm.IsLive() ? $"on {arm!.Enabled} can {arm.CanShoot()}" : "none")} body control {body.controlType}");
+            Console.WriteLine($"  weapon {(held.IsLive() ? held!.SceneObject.Name : "none")} canShoot {held?.canShoot} firearm ready {held?.firearmScript?.CanShoot} shots fired {held?.firearmScript?.ShotsFired} arm {(arm.IsLive() ? $"on {arm!.Enabled} can {arm.CanShoot()}" : "none")} body control {body.controlType}");
             Console.WriteLine($"  hub {(hub.IsLive() ? "yes" : "none")} control {p.ControlType} body {rb?.BodyType} simulated {rb?.Simulated} velocity {rb?.Velocity} weapons within 4 m {near} time scale {Engine.Timing.Time.TimeScale}");
         }
         foreach (var z in w.Waves.AliveZombies)
