@@ -35,8 +35,8 @@ public sealed class SurvivalRun
     /// <summary>Nothing in hand that still hurts: no weapon, or a gun with an empty magazine.</summary>
     bool Empty => Player.Held is not { } h || (h.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers <= 0);
 
-    /// <summary>A gun in hand that has fired since its magazine was last full.</summary>
-    bool NotFull => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers < f.maxAmmoWeapon;
+    /// <summary>A gun in hand with half its magazine or less left.</summary>
+    bool NotFull => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers * 2 <= f.maxAmmoWeapon;
 
     /// <summary>A step that way: fighting what is in reach while armed, only walking with nothing to fight with.</summary>
     void Step(int way)
@@ -86,7 +86,7 @@ public sealed class SurvivalRun
         foreach (var o in w.Loot.Placed)
         {
             if (!o.ActiveInHierarchy || o.Transform.Position.Y > 3f) continue;
-            // Ammunition refills the magazine: left lying while the gun in hand is full, as a person saves it.
+            // Ammunition refills the magazine: left lying while the gun in hand is still half full, as a person saves it.
             if (o.GetComponent<Ammo>() is { } ammo) { if (NotFull) rest.Add(ammo); }
             else if (o.GetComponent<FirstAid>() is { } aid && Player.Health < 100) rest.Add(aid);
             else if (o.GetComponent<Weapon>() is { IsHeld: false } weapon && Wants(weapon)) guns.Add(weapon);
@@ -119,13 +119,16 @@ public sealed class SurvivalRun
         return Player.Held is not { } held || lying > Firepower(held) * 1.2f;
     }
 
-    /// <summary>What a gun can still deal: its bullets left times the damage of each shot.</summary>
+    /// <summary>
+    /// What a gun deals with a full magazine: the crates' ammunition refills whatever is in hand, so the
+    /// magazine counts, not the bullets left in it.
+    /// </summary>
     static float Firepower(Weapon weapon)
     {
         if (weapon.firearmScript is not { } f) return 0f;
         var data = weapon.weaponData;
-        // A gun not yet woken holds a full magazine.
-        int bullets = f.maxAmmoWeapon > 0 ? f.bulletsNumbers : data.maxAmmo;
+        // A gun not yet woken has not read its magazine yet.
+        int bullets = f.maxAmmoWeapon > 0 ? f.maxAmmoWeapon : data.maxAmmo;
         // A burst fired at once (the shotgun's pellets) spends one shell; a timed burst spends a bullet a shot.
         bool oneShell = data.burstCount >= 2 && data.burstDelay == 0f;
         return bullets * data.bulletDamage * (oneShell ? data.burstCount : 1);

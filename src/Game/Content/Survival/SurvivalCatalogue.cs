@@ -98,6 +98,7 @@ public static class SurvivalCatalogue
         {
             Entry(AirDropLootType.AMMO, AirDropPurchaseType.FREE),
             Entry(AirDropLootType.FIREARMS, AirDropPurchaseType.FREE),
+            Entry(AirDropLootType.AMMO, AirDropPurchaseType.AD),
             Entry(AirDropLootType.FIRST_AID, AirDropPurchaseType.AD),
             Entry(AirDropLootType.MELEE, AirDropPurchaseType.AD),
         });
@@ -110,6 +111,7 @@ public static class SurvivalCatalogue
         {
             Entry(AirDropLootType.FIREARMS, AirDropPurchaseType.FREE),
             Entry(AirDropLootType.AMMO, AirDropPurchaseType.FREE),
+            Entry(AirDropLootType.AMMO, AirDropPurchaseType.AD),
         });
     }
 
