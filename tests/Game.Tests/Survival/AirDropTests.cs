@@ -59,11 +59,11 @@ public class AirDropTests : SurvivalFixture
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.False(box.uiContainer.ActiveSelf);
         Frames(1);
-        // The big list: ammunition and a firearm free, first aid and a melee weapon for an advertisement.
+        // The big list: ammunition and a firearm free; more ammunition, first aid and a melee weapon for an advertisement.
         var buttons = w.LootScreen.lootButtons;
-        Assert.Equal(new[] { AirDropLootType.AMMO, AirDropLootType.FIREARMS, AirDropLootType.FIRST_AID, AirDropLootType.MELEE },
+        Assert.Equal(new[] { AirDropLootType.AMMO, AirDropLootType.FIREARMS, AirDropLootType.AMMO, AirDropLootType.FIRST_AID, AirDropLootType.MELEE },
             buttons.Select(b => b.airDropLootType));
-        Assert.Equal(new[] { false, false, true, true }, buttons.Select(b => b.GetStatusPriceAD()));
+        Assert.Equal(new[] { false, false, true, true, true }, buttons.Select(b => b.GetStatusPriceAD()));
         var pictured = buttons[1].icon!.Sprite;
         var expected = w.Loot.firearms[w.Loot.indexFirearm];
         Assert.Same(expected.icon, pictured);
