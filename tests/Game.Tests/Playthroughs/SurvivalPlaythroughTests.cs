@@ -12,15 +12,16 @@ namespace Game.Tests.Playthroughs;
 /// </summary>
 public class SurvivalPlaythroughTests(ITestOutputHelper output) : PlayHost
 {
-    // Left out for now: the fifth and sixth levels. Their early waves hold more zombie health than the guns
-    // and ammunition a run has by then can deal (the sixth's first wave: 14 × 130 against about 2,000 with every
-    // shot landing) unless the mini crate's roll comes up; and a player lifted onto the zombies' heads can neither
-    // jump off nor be struck.
+    // Left out for now: the sixth level. Its early waves hold more zombie health than the guns and ammunition a
+    // run has by then can deal (the first wave: 14 × 130 against about 2,000 with every shot landing, the third
+    // 12 brutes of 286), even with the mini crate's ammunition; and a player lifted onto the zombies' heads can
+    // neither jump off nor be struck.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void TheLevelIsPlayedThroughThreeWaves_WithACrateOpenedAndItsLootTaken(int level)
     {
         Prefs.SetInt("UnlockedSurvivalLevel", level + 1);

@@ -35,6 +35,9 @@ public sealed class SurvivalRun
     /// <summary>Nothing in hand that still hurts: no weapon, or a gun with an empty magazine.</summary>
     bool Empty => Player.Held is not { } h || (h.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers <= 0);
 
+    /// <summary>A gun in hand that has fired since its magazine was last full.</summary>
+    bool NotFull => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers < f.maxAmmoWeapon;
+
     /// <summary>A step that way: fighting what is in reach while armed, only walking with nothing to fight with.</summary>
     void Step(int way)
     {
@@ -83,7 +86,8 @@ public sealed class SurvivalRun
         foreach (var o in w.Loot.Placed)
         {
             if (!o.ActiveInHierarchy || o.Transform.Position.Y > 3f) continue;
-            if (o.GetComponent<Ammo>() is { } ammo && Player.Held?.hasGun == true) rest.Add(ammo);
+            // Ammunition refills the magazine: left lying while the gun in hand is full, as a person saves it.
+            if (o.GetComponent<Ammo>() is { } ammo) { if (NotFull) rest.Add(ammo); }
             else if (o.GetComponent<FirstAid>() is { } aid && Player.Health < 100) rest.Add(aid);
             else if (o.GetComponent<Weapon>() is { IsHeld: false } weapon && Wants(weapon)) guns.Add(weapon);
         }
