@@ -126,6 +126,14 @@ public sealed partial class World
 
     // ----- solving -----
 
+    static void ClearJointImpulses(ref Joint j)
+    {
+        j.LinearImpulse = Vector2.Zero;
+        j.AngularImpulse = j.MotorImpulse = j.LowerImpulse = j.UpperImpulse = j.SpringImpulse = 0;
+        j.ReactionForce = j.ForceSum = Vector2.Zero;
+        j.ReactionTorque = j.TorqueSum = 0;
+    }
+
     void PrepareJoint(ref Joint j, float h)
     {
         ref var ba = ref bodies[j.BodyA];

@@ -113,6 +113,8 @@ public sealed partial class World
                 ref var jt = ref joints[e >> 1];
                 if (jt.Stamp == jointStamp) continue;
                 jt.Stamp = jointStamp;
+                // A body switched out of the world takes no part: its joints neither hold nor pull.
+                if (!bodies[jt.BodyA].Enabled || !bodies[jt.BodyB].Enabled) { ClearJointImpulses(ref jt); continue; }
                 PrepareJoint(ref jt, h);
                 activeJoints.Add(e >> 1);
             }

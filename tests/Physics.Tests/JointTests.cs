@@ -111,6 +111,33 @@ public class JointTests
     }
 
     [Fact]
+    public void A_joint_to_a_switched_off_body_neither_holds_nor_pulls_until_it_is_back_on()
+    {
+        // A carried arm is switched out of the world while the body it hangs from is pushed along.
+        var w = new World { Gravity = Vector2.Zero };
+        int body = Scenes.Box(w, new Vector2(0, 0), 0.25f);
+        int arm = Scenes.Box(w, new Vector2(0.5f, 0), 0.1f);
+        int j = w.CreateJoint(new JointDef { Kind = JointKind.Hinge, BodyA = body, BodyB = arm, LocalAnchorA = new Vector2(0.25f, 0), LocalAnchorB = new Vector2(-0.25f, 0) });
+        w.SetEnabled(arm, false);
+        for (int i = 0; i < 30; i++)
+        {
+            w.SetLinearVelocity(body, new Vector2(-5f, 0));
+            w.Step(1f / 50f);
+        }
+        Assert.InRange(w.GetPosition(body).X, -3.01f, -2.99f);
+        Assert.Equal(Vector2.Zero, w.GetJointReactionForce(j));
+        Assert.Equal(new Vector2(0.5f, 0), w.GetPosition(arm));
+
+        // Back on, the joint takes hold again and brings the arm to the body.
+        w.SetEnabled(arm, true);
+        w.SetLinearVelocity(body, Vector2.Zero);
+        Scenes.Run(w, 2f);
+        var pin = w.GetPosition(body) + Rot.FromAngle(w.GetAngle(body)).Apply(new Vector2(0.25f, 0));
+        var armPin = w.GetPosition(arm) + Rot.FromAngle(w.GetAngle(arm)).Apply(new Vector2(-0.25f, 0));
+        Assert.InRange(Vector2.Distance(pin, armPin), 0f, 0.01f);
+    }
+
+    [Fact]
     public void A_fixed_joint_holds_two_boxes_as_one()
     {
         var w = new World();
