@@ -57,11 +57,11 @@ public sealed partial class PhysicsSystem
         // Anchors come from transforms: the bodies must stand where their transforms are.
         if (own != null && own.Transform.Version != own.syncedVersion) PushPose(own);
         if (other != null && other.Transform.Version != other.syncedVersion) PushPose(other);
-        var spec = j.Create(Backend, own, other, Ground);
-        spec.CollideConnected = j.EnableCollision;
-        j.joint = Backend.CreateJoint(spec);
-        j.jointBodyA = spec.BodyA;
-        j.jointBodyB = spec.BodyB;
+        var made = j.Create(Backend, own, other, Ground);
+        made.CollideConnected = j.EnableCollision;
+        j.joint = Backend.CreateJoint(made);
+        j.jointBodyA = made.BodyA;
+        j.jointBodyB = made.BodyB;
         j.configured = true;
     }
 
