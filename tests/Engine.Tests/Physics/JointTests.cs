@@ -121,6 +121,22 @@ public class JointTests : PhysicsTestBase
     }
 
     [Fact]
+    public void An_arm_switched_out_of_the_world_does_not_hold_back_the_body_it_hangs_from()
+    {
+        var body = Box(new Vector2(0, 5), new Vector2(0.4f, 1), name: "body", mass: 8f);
+        Rb(body).GravityScale = 0f;
+        var arm = Box(new Vector2(0.5f, 5), new Vector2(0.6f, 0.2f), name: "arm");
+        var hinge = arm.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = Rb(body);
+        hinge.Anchor = new Vector2(-0.3f, 0);
+        Steps(1);
+        Rb(arm).Simulated = false;
+        Rb(body).Velocity = new Vector2(-5f, 0);
+        Steps(30);
+        Assert.InRange(body.Transform.Position.X, -3.05f, -2.95f);
+    }
+
+    [Fact]
     public void A_destroyed_connected_body_stops_the_joint_instead_of_pinning_the_body()
     {
         var upper = Box(new Vector2(0, 5), new Vector2(0.2f, 1), name: "upper");
