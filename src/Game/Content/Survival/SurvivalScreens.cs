@@ -128,7 +128,7 @@ public static class SurvivalScreens
     }
 
     /// <summary>A full-screen dimmed screen with a centred card, a title, a hint, a row for the buttons and a close button.</summary>
-    static Screen Modal(string name, string titleKey, string hintKey, string closeKey, bool balance)
+    static Screen Modal(string name, string titleKey, string hintKey, string closeKey, bool balance, float spacing = 20)
     {
         var canvas = UiFactory.Canvas(name, 40, Reference);
         var dim = UiFactory.Panel(canvas.Transform, "Dim", Dim);
@@ -143,7 +143,7 @@ public static class SurvivalScreens
         var row = UiFactory.Create("Buttons", card.Transform);
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(980, 270));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 20;
+        layout.Spacing = spacing;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var close = KeyButton(card.Transform, "Close", closeKey, Palette.UiGood, 34);
         close.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 70));
@@ -163,14 +163,17 @@ public static class SurvivalScreens
 
     public static Screen BuildBoosterScreen() => Modal("Booster screen", "Survival/Boosters", "Survival/BoostersHint", "Survival/Play", true);
 
-    public static Screen BuildLootScreen() => Modal("Loot screen", "Survival/Loot", "Survival/LootHint", "Survival/Collect", false);
+    // A big crate offers five kinds of loot: narrower cells keep all five on the card.
+    public static Screen BuildLootScreen() => Modal("Loot screen", "Survival/Loot", "Survival/LootHint", "Survival/Collect", false, LootSpacing);
+
+    const float LootWidth = 184, LootSpacing = 15;
 
     /// <summary>A card button: icon, title, and the price marks under it.</summary>
-    static (SceneObject root, Image icon, Text title, Image card) Cell(string name)
+    static (SceneObject root, Image icon, Text title, Image card) Cell(string name, float width = 220)
     {
         var holder = new SceneObject(name);
         var rt = holder.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(220, 260);
+        rt.SizeDelta = new Vector2(width, 260);
         var card = holder.AddComponent<Image>();
         card.Rounded(22, CardLight);
         var button = holder.AddComponent<Button>();
@@ -180,7 +183,7 @@ public static class SurvivalScreens
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var title = UiFactory.Label(holder.Transform, "Title", "", 24, Palette.UiText);
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(204, 50));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(width - 16, 50));
         title.BestFit = true;
         title.MaxSize = 24;
         title.RaycastTarget = false;
@@ -199,7 +202,7 @@ public static class SurvivalScreens
 
     public static readonly Template LootButton = new("Loot button", () =>
     {
-        var (root, icon, title, _) = Cell("Loot button");
+        var (root, icon, title, _) = Cell("Loot button", LootWidth);
         var view = root.AddComponent<AirDropButtonUIView>();
         view.icon = icon;
         view.titleText = title;
