@@ -35,16 +35,16 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         set { if (maxDistanceOnly == value) return; maxDistanceOnly = value; Recreate(); }
     }
 
-    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
+    internal override JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
         int a = own!.body;
         int b = other?.body ?? ground;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
         if (autoConfigureDistance && !configured) distance = Vector2.Distance(w0, w1);
-        return new JointSpec
+        return new JointSetup
         {
-            Kind = maxDistanceOnly ? JointSpecKind.Rope : JointSpecKind.Distance,
+            Kind = maxDistanceOnly ? JointSetupKind.Rope : JointSetupKind.Distance,
             BodyA = a,
             BodyB = b,
             LocalAnchorA = Local(backend, a, w0),

@@ -24,16 +24,16 @@ public sealed class FixedJoint2D : AnchoredJoint2D
         set { dampingRatio = Math.Clamp(value, 0, 1); if (IsMade) Backend.SetDampingRatio(joint, dampingRatio); }
     }
 
-    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
+    internal override JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
         int a = other?.body ?? ground;
         int b = own!.body;
         var w0 = WorldAnchor;
         var w1 = ResolveConnectedAnchor(other);
         if (!configured) referenceAngle = backend.GetAngle(b) - backend.GetAngle(a);
-        return new JointSpec
+        return new JointSetup
         {
-            Kind = JointSpecKind.Fixed,
+            Kind = JointSetupKind.Fixed,
             BodyA = a,
             BodyB = b,
             LocalAnchorA = Local(backend, a, w1),

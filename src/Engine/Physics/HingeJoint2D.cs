@@ -58,7 +58,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     /// <summary>Degrees per second.</summary>
     public float JointSpeed => IsMade ? Deg(Backend.GetJointSpeed(joint)) : 0f;
 
-    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
+    internal override JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
         int a = other?.body ?? ground;
         int b = own!.body;
@@ -67,9 +67,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         if (!configured) referenceAngle = backend.GetAngle(b) - backend.GetAngle(a);
         LimitAngles(out float lower, out float upper);
         MotorSettings(out bool enabled, out float speed, out float torque);
-        return new JointSpec
+        return new JointSetup
         {
-            Kind = JointSpecKind.Hinge,
+            Kind = JointSetupKind.Hinge,
             BodyA = a,
             BodyB = b,
             LocalAnchorA = Local(backend, a, worldConnected),

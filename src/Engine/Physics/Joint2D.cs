@@ -102,7 +102,7 @@ public abstract class Joint2D : Behaviour
     }
 
     /// <summary>Describes the joint between the two bodies (the ground body stands for the world).</summary>
-    internal abstract JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground);
+    internal abstract JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground);
 
     /// <summary>Work before each step (targets that follow a transform).</summary>
     internal virtual void BeforeStep() { }

@@ -73,7 +73,7 @@ public sealed class TargetJoint2D : Joint2D
         return other != null && other.IsLive;
     }
 
-    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
+    internal override JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
         int body = other!.body;
         bool followsObject = ConnectedBody != null;
@@ -81,9 +81,9 @@ public sealed class TargetJoint2D : Joint2D
         if (autoConfigureAnchor && !configured && followsObject) anchor = other.Transform.InverseTransformPoint(aim);
         var grab = other.Transform.TransformPoint(anchor);
         if (!followsObject && !targetSet) target = grab;
-        return new JointSpec
+        return new JointSetup
         {
-            Kind = JointSpecKind.Target,
+            Kind = JointSetupKind.Target,
             BodyA = body,
             BodyB = -1,
             WorldAnchor = grab,

@@ -52,7 +52,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
     /// <summary>How far the wheel has moved along the suspension axis, metres.</summary>
     public float JointTranslation => IsMade ? Backend.GetJointTranslation(joint) : 0f;
 
-    internal override JointSpec Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
+    internal override JointSetup Create(IPhysicsBackend backend, RigidBody2D? own, RigidBody2D? other, int ground)
     {
         int a = own!.body;
         int b = other?.body ?? ground;
@@ -63,9 +63,9 @@ public sealed class WheelJoint2D : AnchoredJoint2D
             float angle = Rad(suspension.Angle);
             localAxis = backend.GetLocalVector(a, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
-        return new JointSpec
+        return new JointSetup
         {
-            Kind = JointSpecKind.Wheel,
+            Kind = JointSetupKind.Wheel,
             BodyA = a,
             BodyB = b,
             WorldAnchor = worldConnected,

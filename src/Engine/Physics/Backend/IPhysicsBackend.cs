@@ -145,7 +145,7 @@ internal interface IPhysicsBackend
     // ----- joints -----
 
     /// <summary>Makes the joint and wakes its bodies.</summary>
-    int CreateJoint(in JointSpec joint);
+    int CreateJoint(in JointSetup joint);
     /// <summary>Removes the joint if it is still there.</summary>
     void DestroyJoint(int joint);
 

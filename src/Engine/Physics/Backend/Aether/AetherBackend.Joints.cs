@@ -6,14 +6,14 @@ namespace Engine.Physics.Backend.Aether;
 // Joints: the library's joint for each kind, and their live settings.
 internal sealed partial class AetherBackend
 {
-    public int CreateJoint(in JointSpec s)
+    public int CreateJoint(in JointSetup s)
     {
         var a = B(s.BodyA);
         var b = s.BodyB >= 0 ? B(s.BodyB) : null;
         Joint made;
         switch (s.Kind)
         {
-            case JointSpecKind.Hinge:
+            case JointSetupKind.Hinge:
                 {
                     var j = new RevoluteJoint(a, b, s.LocalAnchorA.ToAether(), s.LocalAnchorB.ToAether(), false)
                     {
@@ -27,7 +27,7 @@ internal sealed partial class AetherBackend
                     made = j;
                     break;
                 }
-            case JointSpecKind.Wheel:
+            case JointSetupKind.Wheel:
                 {
                     var axis = a.GetWorldVector(s.LocalAxisA.ToAether());
                     var j = new WheelJoint(a, b, s.WorldAnchor.ToAether(), axis, true)
@@ -43,7 +43,7 @@ internal sealed partial class AetherBackend
                     made = j;
                     break;
                 }
-            case JointSpecKind.Distance:
+            case JointSetupKind.Distance:
                 made = s.EnableSpring
                     ? new DistanceJoint(a, b, s.LocalAnchorA.ToAether(), s.LocalAnchorB.ToAether(), false)
                     {
@@ -53,10 +53,10 @@ internal sealed partial class AetherBackend
                     }
                     : new DistanceJoint(a, b, s.LocalAnchorA.ToAether(), s.LocalAnchorB.ToAether(), false) { Length = s.Length };
                 break;
-            case JointSpecKind.Rope:
+            case JointSetupKind.Rope:
                 made = new RopeJoint(a, b, s.LocalAnchorA.ToAether(), s.LocalAnchorB.ToAether(), false) { MaxLength = s.Length };
                 break;
-            case JointSpecKind.Fixed:
+            case JointSetupKind.Fixed:
                 made = new WeldJoint(a, b, s.LocalAnchorA.ToAether(), s.LocalAnchorB.ToAether(), false)
                 {
                     ReferenceAngle = s.ReferenceAngle,

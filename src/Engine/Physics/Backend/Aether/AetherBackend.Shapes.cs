@@ -97,7 +97,7 @@ internal sealed partial class AetherBackend
 
     public bool ShapeContainsPoint(int shape, Vector2 point) => ContainsPoint(F(shape), point);
 
-    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => AetherPolygonPieces.Build(outlines, pieces);
+    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => AetherConvexParts.Build(outlines, pieces);
 
     static Shape BuildShape(in ShapeGeometry g)
     {

@@ -9,7 +9,7 @@ internal sealed partial class CoreBackend
 {
     ref JointEntry Joint(int handle) => ref CollectionsMarshal.AsSpan(joints)[handle];
 
-    public int CreateJoint(in JointSpec s)
+    public int CreateJoint(in JointSetup s)
     {
         int handle = joints.Count;
         int a = BodyCore(s.BodyA);
@@ -30,7 +30,7 @@ internal sealed partial class CoreBackend
         };
         switch (s.Kind)
         {
-            case JointSpecKind.Hinge:
+            case JointSetupKind.Hinge:
                 def.Kind = LP.JointKind.Hinge;
                 // The core measures the hinge from its pose within a turn; the turn counted past that is ours.
                 def.ReferenceAngle = Wrap(s.ReferenceAngle);
@@ -41,25 +41,25 @@ internal sealed partial class CoreBackend
                 def.MotorSpeed = s.MotorSpeed;
                 def.MaxMotorTorque = s.MaxMotorTorque;
                 break;
-            case JointSpecKind.Fixed:
+            case JointSetupKind.Fixed:
                 def.Kind = LP.JointKind.Fixed;
                 def.ReferenceAngle = Wrap(s.ReferenceAngle);
                 def.Hertz = s.Frequency;
                 def.DampingRatio = s.DampingRatio;
                 break;
-            case JointSpecKind.Distance:
+            case JointSetupKind.Distance:
                 def.Kind = LP.JointKind.Distance;
                 def.Length = s.Length;
                 SetDistanceSpring(ref def, s.EnableSpring && s.Frequency > 0, s.Frequency, s.DampingRatio);
                 break;
-            case JointSpecKind.Rope:
+            case JointSetupKind.Rope:
                 def.Kind = LP.JointKind.Distance;
                 def.Length = s.Length;
                 def.EnableSpring = true;
                 def.MinLength = 0f;
                 def.MaxLength = s.Length;
                 break;
-            case JointSpecKind.Wheel:
+            case JointSetupKind.Wheel:
                 def.Kind = LP.JointKind.Wheel;
                 def.LocalAxisA = s.LocalAxisA;
                 def.EnableSpring = s.Frequency > 0;
@@ -117,21 +117,21 @@ internal sealed partial class CoreBackend
 
     public void SetLimitEnabled(int joint, bool enabled)
     {
-        if (Joint(joint).Kind != JointSpecKind.Hinge) return;
+        if (Joint(joint).Kind != JointSetupKind.Hinge) return;
         Settings(joint).EnableLimit = enabled;
         Touch(joint);
     }
 
     public void SetAngleLimits(int joint, float lower, float upper)
     {
-        if (Joint(joint).Kind != JointSpecKind.Hinge) return;
+        if (Joint(joint).Kind != JointSetupKind.Hinge) return;
         ref var d = ref Settings(joint);
         d.LowerAngle = MathF.Min(lower, upper);
         d.UpperAngle = MathF.Max(lower, upper);
         Touch(joint);
     }
 
-    bool HasMotor(int joint) => Joint(joint).Kind is JointSpecKind.Hinge or JointSpecKind.Wheel;
+    bool HasMotor(int joint) => Joint(joint).Kind is JointSetupKind.Hinge or JointSetupKind.Wheel;
 
     public void SetMotorEnabled(int joint, bool enabled)
     {
@@ -160,10 +160,10 @@ internal sealed partial class CoreBackend
         ref var d = ref Settings(joint);
         switch (e.Kind)
         {
-            case JointSpecKind.Distance: SetDistanceSpring(ref d, hertz > 0, hertz, d.DampingRatio); break;
-            case JointSpecKind.Wheel: d.Hertz = hertz; d.EnableSpring = hertz > 0; break;
-            case JointSpecKind.Fixed:
-            case JointSpecKind.Target: d.Hertz = hertz; break;
+            case JointSetupKind.Distance: SetDistanceSpring(ref d, hertz > 0, hertz, d.DampingRatio); break;
+            case JointSetupKind.Wheel: d.Hertz = hertz; d.EnableSpring = hertz > 0; break;
+            case JointSetupKind.Fixed:
+            case JointSetupKind.Target: d.Hertz = hertz; break;
             default: return;
         }
         Touch(joint);
@@ -171,7 +171,7 @@ internal sealed partial class CoreBackend
 
     public void SetDampingRatio(int joint, float ratio)
     {
-        if (Joint(joint).Kind is JointSpecKind.Hinge or JointSpecKind.Rope) return;
+        if (Joint(joint).Kind is JointSetupKind.Hinge or JointSetupKind.Rope) return;
         Settings(joint).DampingRatio = ratio;
         Touch(joint);
     }
@@ -180,22 +180,22 @@ internal sealed partial class CoreBackend
     {
         ref var e = ref Joint(joint);
         ref var d = ref Settings(joint);
-        if (e.Kind == JointSpecKind.Distance) d.Length = length;
-        else if (e.Kind == JointSpecKind.Rope) { d.Length = length; d.MaxLength = length; }
+        if (e.Kind == JointSetupKind.Distance) d.Length = length;
+        else if (e.Kind == JointSetupKind.Rope) { d.Length = length; d.MaxLength = length; }
         else return;
         Touch(joint);
     }
 
     public void SetMaxForce(int joint, float force)
     {
-        if (Joint(joint).Kind == JointSpecKind.Target) Settings(joint).MaxForce = force;
+        if (Joint(joint).Kind == JointSetupKind.Target) Settings(joint).MaxForce = force;
     }
 
-    public Vector2 GetTarget(int joint) => Joint(joint).Kind == JointSpecKind.Target ? Settings(joint).Target : default;
+    public Vector2 GetTarget(int joint) => Joint(joint).Kind == JointSetupKind.Target ? Settings(joint).Target : default;
 
     public void SetTarget(int joint, Vector2 target)
     {
-        if (Joint(joint).Kind == JointSpecKind.Target) Settings(joint).Target = target;
+        if (Joint(joint).Kind == JointSetupKind.Target) Settings(joint).Target = target;
     }
 
     // The core keeps the reaction as a force and torque already.
@@ -205,7 +205,7 @@ internal sealed partial class CoreBackend
     public float GetJointAngle(int joint)
     {
         ref var e = ref Joint(joint);
-        if (e.Kind != JointSpecKind.Hinge) return 0f;
+        if (e.Kind != JointSetupKind.Hinge) return 0f;
         float a = e.BodyA >= 0 ? GetAngle(e.BodyA) : 0f;
         float b = e.BodyB >= 0 ? GetAngle(e.BodyB) : 0f;
         return b - a - e.ReferenceAngle;
@@ -214,13 +214,13 @@ internal sealed partial class CoreBackend
     public float GetJointSpeed(int joint)
     {
         ref var e = ref Joint(joint);
-        return e.Kind is JointSpecKind.Hinge or JointSpecKind.Wheel ? world.GetJointSpeed(e.Core) : 0f;
+        return e.Kind is JointSetupKind.Hinge or JointSetupKind.Wheel ? world.GetJointSpeed(e.Core) : 0f;
     }
 
     public float GetJointTranslation(int joint)
     {
         ref var e = ref Joint(joint);
-        if (e.Kind != JointSpecKind.Wheel) return 0f;
+        if (e.Kind != JointSetupKind.Wheel) return 0f;
         var pa = GetWorldPoint(e.BodyA, e.LocalAnchorA);
         var pb = e.BodyB >= 0 ? GetWorldPoint(e.BodyB, e.LocalAnchorB) : e.LocalAnchorB;
         var axis = GetWorldVector(e.BodyA, e.LocalAxisA);

@@ -137,5 +137,5 @@ internal sealed partial class CoreBackend
     }
 
     // Convex pieces come from the library's partition while it is still in the project.
-    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => Aether.AetherPolygonPieces.Build(outlines, pieces);
+    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => Aether.AetherConvexParts.Build(outlines, pieces);
 }

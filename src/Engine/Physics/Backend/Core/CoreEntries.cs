@@ -29,7 +29,7 @@ internal struct ShapeEntry
 internal struct JointEntry
 {
     public int Core;
-    public JointSpecKind Kind;
+    public JointSetupKind Kind;
     public float ReferenceAngle;
     public int BodyA, BodyB;
     public Vector2 LocalAnchorA, LocalAnchorB, LocalAxisA;

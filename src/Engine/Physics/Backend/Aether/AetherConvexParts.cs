@@ -9,7 +9,7 @@ namespace Engine.Physics.Backend.Aether;
 /// Convex pieces of closed outlines by the library's decomposition: holes found by nesting, convex outlines kept
 /// whole, concave ones split (ear clipping when the outline crosses itself).
 /// </summary>
-internal static class AetherPolygonPieces
+internal static class AetherConvexParts
 {
     public static void Build(List<NVec[]> paths, List<NVec[]> into)
     {

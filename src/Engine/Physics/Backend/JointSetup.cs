@@ -8,9 +8,9 @@ namespace Engine.Physics.Backend;
 /// the joint's own body; Distance, Rope and Wheel join A = the own body to B = the connected one (or the
 /// ground); Target pulls A only (B is -1).
 /// </summary>
-internal struct JointSpec
+internal struct JointSetup
 {
-    public JointSpecKind Kind;
+    public JointSetupKind Kind;
     public int BodyA, BodyB;
     public Vector2 LocalAnchorA, LocalAnchorB;
     /// <summary>Wheel: where the wheel sits; Target: the grabbed point. World space.</summary>
