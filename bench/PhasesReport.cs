@@ -25,6 +25,8 @@ public static class PhasesReport
         Console.WriteLine($"{"step",-12} " + string.Join(' ', rows.Select(r => $"{r.Stats.Mean,10:0.000}")));
         Console.WriteLine($"{"awake end",-12} " + string.Join(' ', rows.Select(r => $"{r.AwakeAtEnd,10}")));
         Console.WriteLine($"{"B/step",-12} " + string.Join(' ', rows.Select(r => $"{r.BytesPerStep,10:0}")));
+        // Bodies' poses at the end, hashed: a change made only for speed leaves them as they were.
+        Console.WriteLine($"{"poses",-12} " + string.Join(' ', rows.Select(r => $"{r.Checksum % 100000000,10}")));
         return 0;
     }
 }

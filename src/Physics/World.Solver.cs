@@ -118,6 +118,7 @@ public sealed partial class World
             };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
+        turnEpoch++;
 
         constraintCount = 0;
         if (constraints.Length < constraintIds.Count) constraints = new ContactConstraint[Math.Max(constraintIds.Count, constraints.Length * 2)];
@@ -189,6 +190,7 @@ public sealed partial class World
                 s.DP += h * s.V;
                 if (s.W != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * s.W) : s.Q.Integrate(h * s.W);
             }
+            turnEpoch++;
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
