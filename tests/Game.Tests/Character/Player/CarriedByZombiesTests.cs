@@ -27,7 +27,7 @@ public class CarriedByZombiesTests(ITestOutputHelper output) : PlayHost
         Step(3);
         var player = CarefulPlayer.FindPlayer()!;
         var body = player.SceneObject.GetComponentInChildren<PlayerScript>()!;
-        var lift = new Vector2(x + 0.45f, 8f) - body.Transform.Position;
+        var lift = new Vector2(x + 0.45f, 7f) - body.Transform.Position;
         foreach (var rb in player.SceneObject.GetComponentsInChildren<RigidBody2D>()) rb.Position += lift;
         return (player, body, pack);
     }
@@ -41,7 +41,7 @@ public class CarriedByZombiesTests(ITestOutputHelper output) : PlayHost
         {
             Step(1);
             float y = body.Transform.Position.Y;
-            if (landed == null && y < 7f && body.rb2d!.Velocity.Y > -1f) landed = Played;
+            if (landed == null && y < 6.9f && body.rb2d!.Velocity.Y > -1f) landed = Played;
             if (down == null && y < CharacterSkeletons.HipHeight + 0.5f) down = Played;
             if (player.currentHP < 100) struck = Played;
         }

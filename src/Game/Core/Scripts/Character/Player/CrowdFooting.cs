@@ -9,8 +9,8 @@ namespace Sandbox.Player;
 /// A person is not carried on a crowd of zombies. Their heads and reaching arms (or a zombie squeezing it
 /// against a wall) would hold the body up off the ground for as long as they walk under it (they chase its x),
 /// out of reach of every blow and with nothing to stand or jump on. Held up by a living zombie and off the
-/// ground for a moment, the body slips down through that zombie instead; back on its feet, it collides with
-/// it again once the two are apart.
+/// ground for a moment, the body slips down through that zombie instead; back on its feet, it is pushed out
+/// of the zombie's capsule and collides with its limbs again once the two are apart.
 /// </summary>
 public sealed class CrowdFooting : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class CrowdFooting : Behaviour
     PlayerScript? body;
     CharacterBehaviour? holder;
     float carried;
-    readonly List<(Collider2D Mine, Collider2D Theirs)> letThrough = new();
+    readonly List<(Collider2D Mine, Collider2D Theirs, bool Capsules)> letThrough = new();
     static readonly List<Collider2D> mine = new(), theirs = new();
 
     /// <summary>The zombie holding the body up in the last step, if any.</summary>
@@ -69,6 +69,8 @@ public sealed class CrowdFooting : Behaviour
         theirs.Clear();
         me.SceneObject.GetComponentsInChildren(mine);
         zombie.SceneObject.GetComponentsInChildren(theirs);
+        var myCapsule = body.characterInteractionController?.mainCharacterCollider;
+        var theirCapsule = zombie.SceneObject.GetComponentInChildren<PlayerInteractionController>()?.mainCharacterCollider;
         foreach (var a in mine)
         {
             if (a.IsTrigger) continue;
@@ -76,7 +78,7 @@ public sealed class CrowdFooting : Behaviour
                 if (!b.IsTrigger && !Physics2D.GetIgnoreCollision(a, b))
                 {
                     Physics2D.IgnoreCollision(a, b);
-                    letThrough.Add((a, b));
+                    letThrough.Add((a, b, a == myCapsule && b == theirCapsule));
                 }
         }
         mine.Clear();
@@ -87,9 +89,11 @@ public sealed class CrowdFooting : Behaviour
     {
         for (int i = letThrough.Count - 1; i >= 0; i--)
         {
-            var (a, b) = letThrough[i];
+            var (a, b, capsules) = letThrough[i];
             bool live = a.IsLive() && b.IsLive();
-            if (live && a.Bounds.Expanded(0.05f).Overlaps(b.Bounds)) continue;
+            // The two upright capsules meet again at once: side by side they only push each other apart, so the
+            // zombie does not stand inside the body, its blows reaching past it.
+            if (live && !capsules && a.Bounds.Expanded(0.05f).Overlaps(b.Bounds)) continue;
             if (live) Physics2D.IgnoreCollision(a, b, false);
             letThrough.RemoveAt(i);
         }
@@ -97,7 +101,7 @@ public sealed class CrowdFooting : Behaviour
 
     protected override void OnDestroy()
     {
-        foreach (var (a, b) in letThrough)
+        foreach (var (a, b, _) in letThrough)
             if (a.IsLive() && b.IsLive()) Physics2D.IgnoreCollision(a, b, false);
         letThrough.Clear();
     }
