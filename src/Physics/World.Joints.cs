@@ -146,6 +146,13 @@ public sealed partial class World
         j.AnchorB = j.Def.LocalAnchorB - bb.LocalCenter;
         float k = ba.InvInertia + bb.InvInertia;
         j.AxialMass = k > 0 ? 1f / k : 0;
+        // A part switched off since the last step pushes no more: its impulse must not be warm started.
+        if (j.Def.Kind is JointKind.Hinge or JointKind.Wheel)
+        {
+            if (!j.Def.EnableMotor) j.MotorImpulse = 0;
+            if (!j.Def.EnableSpring || j.Def.Hertz <= 0) j.SpringImpulse = 0;
+            if (!j.Def.EnableLimit || j.Def.Kind == JointKind.Wheel) j.LowerImpulse = j.UpperImpulse = 0;
+        }
         if (j.Def.Kind == JointKind.Wheel)
         {
             var axis = j.Def.LocalAxisA;

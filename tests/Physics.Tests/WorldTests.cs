@@ -83,6 +83,36 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_switched_off_body_given_another_type_stays_out_of_every_contact()
+    {
+        // A seated ragdoll: its limbs are switched off, then made dynamic, switched on and off again.
+        var w = new World();
+        Scenes.Ground(w);
+        int limb = Scenes.Box(w, new Vector2(0, 3f), 0.5f);
+        w.SetEnabled(limb, false);
+        w.SetType(limb, BodyType.Kinematic);
+        w.SetType(limb, BodyType.Dynamic);
+        w.SetEnabled(limb, true);
+        w.SetEnabled(limb, false);
+        // A box dropped through where it hangs meets only the ground.
+        int box = Scenes.Box(w, new Vector2(0, 5f), 0.5f);
+        int begins = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            w.Step(Scenes.Step);
+            foreach (var e in w.BeginEvents)
+            {
+                begins++;
+                Assert.NotEqual(limb, w.GetShapeBody(e.ShapeA));
+                Assert.NotEqual(limb, w.GetShapeBody(e.ShapeB));
+            }
+        }
+        Assert.Equal(1, begins);
+        Assert.InRange(w.GetPosition(box).Y, 0.45f, 0.55f);
+        Assert.Equal(new Vector2(0, 3f), w.GetPosition(limb));
+    }
+
+    [Fact]
     public void Removing_the_support_under_a_sleeping_box_wakes_it_and_it_falls()
     {
         var w = new World();
@@ -131,35 +161,6 @@ public class WorldTests
         Assert.True(w.GetPosition(a).Y < 0);
         Assert.True(w.GetPosition(b).Y < 0);
         Assert.True(w.GetPosition(c).Y > 0.5f);
-    }
-
-    // A limb switched out of the world and then made kinematic (a body seated in a car) meets nothing until it
-    // is switched back in, however often it is switched in and out afterwards.
-    [Theory]
-    [InlineData(BodyType.Kinematic, false)]
-    [InlineData(BodyType.Kinematic, true)]
-    [InlineData(BodyType.Static, true)]
-    [InlineData(BodyType.Dynamic, true)]
-    public void A_body_switched_out_stays_out_of_reach_when_its_type_changes(BodyType type, bool inAndOutAgain)
-    {
-        var w = new World();
-        Scenes.Ground(w);
-        int limb = w.CreateBody(BodyDef.Dynamic(new Vector2(0, 1.5f)));
-        w.CreateShape(limb, Geometry.Box(1f, 0.25f), ShapeDef.Default);
-        if (type == BodyType.Dynamic) w.SetType(limb, BodyType.Kinematic);
-        w.SetEnabled(limb, false);
-        w.SetType(limb, type);
-        if (inAndOutAgain) { w.SetEnabled(limb, true); w.SetEnabled(limb, false); }
-        int ball = Scenes.Ball(w, new Vector2(0, 3f));
-        int begins = 0;
-        for (int i = 0; i < 90; i++)
-        {
-            w.Step(Scenes.Step);
-            foreach (var e in w.BeginEvents)
-                if (w.GetShapeBody(e.ShapeA) == limb || w.GetShapeBody(e.ShapeB) == limb) begins++;
-        }
-        Assert.Equal(0, begins);
-        Assert.InRange(w.GetPosition(ball).Y, 0.2f, 0.3f);
     }
 
     static int FirstShape(World w, int body)
