@@ -28,4 +28,7 @@ internal struct Joint
     public float TorqueSum;
     /// <summary>A spring whose ends met at the step's start: it has no direction to pull along in this step.</summary>
     public bool Slack;
+    /// <summary>The angle worked out for the solver bodies' rotations of turn epoch <see cref="AngleEpoch"/>.</summary>
+    public float SolverAngle;
+    public int AngleEpoch;
 }

@@ -186,6 +186,23 @@ public sealed partial class World
 
     static Vector2 CrossSV(float s, Vector2 v) => new(-s * v.Y, s * v.X);
 
+    /// <summary>Moves on each time the solver bodies turn; a joint's angle is worked out once per turn.</summary>
+    int turnEpoch;
+
+    /// <summary>
+    /// The joint's angle as the solver bodies stand: rotations change only where positions move on, so every
+    /// pass between two such moves (the pushing passes, the relax pass before them) reads the same angle.
+    /// </summary>
+    float SolverAngle(ref Joint j, Rot a, Rot b)
+    {
+        if (j.AngleEpoch != turnEpoch)
+        {
+            j.SolverAngle = JointAngle(b, a, j.Reference);
+            j.AngleEpoch = turnEpoch;
+        }
+        return j.SolverAngle;
+    }
+
     void WarmStartJoint(ref Joint j)
     {
         ref var ba = ref solverBodies[j.SA];
@@ -298,7 +315,7 @@ public sealed partial class World
         float axialMass = turns && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
-            float C = JointAngle(bb.Q, ba.Q, j.Reference);
+            float C = SolverAngle(ref j, ba.Q, bb.Q);
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
             float cdot = bb.W - ba.W;
             float impulse = -spring.MassScale * axialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
@@ -315,7 +332,7 @@ public sealed partial class World
         }
         if (turns && d.EnableLimit)
         {
-            float angle = JointAngle(bb.Q, ba.Q, j.Reference);
+            float angle = SolverAngle(ref j, ba.Q, bb.Q);
             {
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
@@ -374,7 +391,7 @@ public sealed partial class World
         {
             float axialMass = PinnedHinges ? PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB)) : j.AxialMass;
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
-            float C = JointAngle(bb.Q, ba.Q, j.Reference);
+            float C = SolverAngle(ref j, ba.Q, bb.Q);
             float bias = 0, ms = 1, isc = 0;
             if (useBias || d.Hertz > 0) { bias = soft.BiasRate * C; ms = soft.MassScale; isc = soft.ImpulseScale; }
             float cdot = bb.W - ba.W;

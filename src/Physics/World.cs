@@ -437,6 +437,7 @@ public sealed partial class World
         ref var s = ref shapes[shape];
         s.Layer = layer & 31;
         s.Mask = mask;
+        if (s.Proxy >= 0) TreeOf(s).SetBits(s.Proxy, 1u << s.Layer);
         Refilter(shape);
     }
 
