@@ -56,11 +56,11 @@ public class RagdollTests
     const float WallTop = 21f;
 
     /// <summary>
-    /// Forty ragdolls in a walled arena, twenty blasts a second apart, then a second to settle. Also gives the
-    /// furthest any limb swung past its limit on the way, and how many bodies went into or through the floor or
-    /// a wall (a centre below the floor, or crossing a wall's line below its top).
+    /// Forty ragdolls in a walled arena, twenty blasts a second apart, then a second to settle. Also gives how
+    /// many bodies went into or through the floor or a wall on the way (a centre below the floor, or crossing a
+    /// wall's line below its top).
     /// </summary>
-    static (World w, List<int> bodies, List<int> hinges, float worstLimit, int throughFloor, int throughWall) BlastArena()
+    static (World w, List<int> bodies, List<int> hinges, int throughFloor, int throughWall) BlastArena()
     {
         var w = new World();
         const float halfWidth = ArenaHalfWidth;
@@ -82,7 +82,6 @@ public class RagdollTests
         var rng = new Random(3);
         var found = new List<int>();
         var probe = Geometry.Circle(Vector2.Zero, 4f);
-        float worstLimit = 0;
         for (int blast = 0; blast < 20; blast++)
         {
             var center = new Vector2((float)(rng.NextDouble() * 2 - 1) * halfWidth, (float)rng.NextDouble() * 3f);
@@ -95,15 +94,10 @@ public class RagdollTests
                 float dist = d.Length();
                 if (dist > 1e-5f) w.ApplyLinearImpulseToCenter(body, d / dist * (500f / dist));
             }
-            for (int s = 0; s < 50; s++)
-            {
-                w.Step(0.02f);
-                foreach (int h in hinges) worstLimit = MathF.Max(worstLimit, MathF.Abs(w.GetJointAngle(h)) - Ragdolls.Limit);
-                Track();
-            }
+            for (int s = 0; s < 50; s++) { w.Step(0.02f); Track(); }
         }
         for (int s = 0; s < 50; s++) { w.Step(0.02f); Track(); }
-        return (w, bodies, hinges, worstLimit, intoFloor.Count, intoWall.Count);
+        return (w, bodies, hinges, intoFloor.Count, intoWall.Count);
 
         void Track()
         {
@@ -126,7 +120,7 @@ public class RagdollTests
     [Fact]
     public void After_twenty_blasts_the_hinges_hold_together_on_average()
     {
-        var (w, bodies, hinges, _, _, _) = BlastArena();
+        var (w, bodies, hinges, _, _) = BlastArena();
         var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
         Assert.True(stretch.Average() < 0.005f, $"mean hinge stretch {stretch.Average() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
     }
@@ -134,7 +128,7 @@ public class RagdollTests
     [Fact]
     public void After_twenty_blasts_no_hinge_is_torn_apart()
     {
-        var (w, bodies, hinges, _, _, _) = BlastArena();
+        var (w, bodies, hinges, _, _) = BlastArena();
         var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
         Assert.True(stretch.Max() < 0.05f, $"worst hinge stretch {stretch.Max() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
     }
@@ -154,7 +148,7 @@ public class RagdollTests
     [Fact]
     public void After_twenty_blasts_no_limb_stands_past_its_limit_and_none_went_through_the_floor_or_a_wall()
     {
-        var (w, bodies, hinges, _, throughFloor, throughWall) = BlastArena();
+        var (w, bodies, hinges, throughFloor, throughWall) = BlastArena();
         float worst = hinges.Max(h => MathF.Abs(w.GetJointAngle(h)) - Ragdolls.Limit);
         Assert.True(worst < 0.3f, $"a limb stands {worst:0.00} rad past its limit");
         Assert.True(throughFloor == 0, $"{throughFloor} bodies went into the floor; {Describe(w, bodies, hinges)}");
