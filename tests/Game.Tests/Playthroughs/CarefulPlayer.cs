@@ -224,9 +224,10 @@ public sealed class CarefulPlayer
             var to = at + new Vector2(0, 0.5f);
             if (gun && Physics2D.RayCast(from, Vector2.Normalize(to - from), Vector2.Distance(from, to), 1 << GameLayers.Ground)) continue;
             if (gun) d = to - from;
-            if (weapon.weaponType == WeaponType.RocketLauncher && d.Length() < BarrelSafeDistance)
+            if (weapon.weaponType == WeaponType.RocketLauncher && d.Length() < RocketSafeDistance)
             {
-                // A rocket bursts like a barrel: it is fired from farther off than the blast reaches.
+                // A rocket bursts like a barrel, on the first thing it strikes: it is fired from farther off than
+                // the blast reaches beyond the zombie's outstretched arm.
                 bool back = d.X > 0;
                 Keys(back, !back);
                 Aim(Vector2.Zero);
@@ -260,6 +261,12 @@ public sealed class CarefulPlayer
 
     /// <summary>How near a live barrel the player stands when it fires: a blast blows apart what is within about 6 m.</summary>
     public const float BarrelSafeDistance = 7.5f;
+
+    /// <summary>
+    /// How far from a zombie the muzzle is when a rocket is fired at it: the blast (5 m) from where the rocket
+    /// strikes, the zombie's arm 1.5 m ahead of its body, and room for the player's own reaching limbs.
+    /// </summary>
+    public const float RocketSafeDistance = 9f;
 
     Vector2? BarrelWithin(float distance) => BarrelNear(Position, distance);
 
