@@ -145,7 +145,7 @@ public static class CoreRagdollScenes
         }
         var bullets = new List<(Vector2 p, Vector2 v)>();
         var found = new List<int>();
-        var blastProbe = Geometry.Circle(Vector2.Zero, 4f);
+        var blastProbe = Geometry.Circle(Vector2.Zero, GameBlast.Radius);
         var solid = new World.QueryFilter { LayerMask = uint.MaxValue };
         var pushed = new HashSet<int>();
         return Measure("arena", n, w, steps, step =>
@@ -188,7 +188,7 @@ public static class CoreRagdollScenes
                     if (w.GetType(body) != BodyType.Dynamic || !pushed.Add(body)) continue;
                     var d = w.GetPosition(body) - center;
                     float dist = d.Length();
-                    if (dist > 1e-5f) w.ApplyLinearImpulseToCenter(body, d / dist * (500f / dist));
+                    if (dist > 1e-5f) w.ApplyForceToCenter(body, d / dist * (GameBlast.Force / dist));
                 }
             }
         }, halfWidth);

@@ -262,9 +262,11 @@ public sealed partial class World
             var rB = mp.Point - bb.Center;
             p.RA0 = rA;
             p.RB0 = rB;
-            // Anchors in each body's frame, so they turn with the bodies through the substeps.
-            p.LocalA = ba.Q.ApplyInverse(rA);
-            p.LocalB = bb.Q.ApplyInverse(rB);
+            // Anchors in each body's frame, so they turn with the bodies through the substeps. A body out of the
+            // awake set shares the still slot, whose rotation is none: its anchor stays as it is, or a turned
+            // static or sleeping body seems to stand where it does not.
+            p.LocalA = cc.A == awake.Count ? rA : ba.Q.ApplyInverse(rA);
+            p.LocalB = cc.B == awake.Count ? rB : bb.Q.ApplyInverse(rB);
             p.BaseSeparation = mp.Separation;
             float rnA = Cross(rA, n), rnB = Cross(rB, n);
             float kn = mA + mB + iA * rnA * rnA + iB * rnB * rnB;
