@@ -221,8 +221,8 @@ public sealed partial class World
         cc.Restitution = c.Restitution;
         cc.PointCount = c.M.PointCount;
         cc.AgainstStatic = mA == 0 || mB == 0;
-        float deepest = -MaxPushoutDepth;
-        if (c.M.P0.Separation < deepest || (c.M.PointCount > 1 && c.M.P1.Separation < deepest)) ba.Deep = bb.Deep = true;
+        cc.MadeInside = c.MadeInside;
+        if (c.MadeInside) ba.Deep = bb.Deep = true;
         for (int k = 0; k < c.M.PointCount; k++)
         {
             ref var mp = ref c.M[k];
@@ -302,7 +302,7 @@ public sealed partial class World
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
         var dc = bb.DP - ba.DP;
-        float maxPushout = MaxPushout, deepest = -MaxPushoutDepth;
+        float maxPushout = MaxPushout, deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
         int count = c.PointCount;
         for (int k = 0; k < count; k++)
         {

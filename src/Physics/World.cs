@@ -34,10 +34,10 @@ public sealed partial class World
     /// <summary>Fastest speed at which overlap is pushed out, m/s.</summary>
     public float MaxPushout = 3f;
     /// <summary>
-    /// Overlap deeper than this, m, is pushed out as if it were this deep. A soft contact pushes like a spring, so a
-    /// body made inside another (a spawn on a crowded spot, a knee made inside a plank) would otherwise push with a
-    /// force that grows with the depth and tears the joints holding it in. It also bounds the load one contact point
-    /// bears before it gives: its mass times (2π contact hertz)² times this depth, some 700 N for a 1 kg limb.
+    /// Bodies found inside each other deeper than this, m (one made or moved there: a spawn on a crowded spot, a knee
+    /// made inside a bridge plank), are pushed apart as if they were this deep until they are. A soft contact pushes
+    /// like a spring, so the push would grow with the depth into forces that tear the joints holding a limb in.
+    /// Overlap a body came into (walking into a step, a blow) is pushed out as deep as it is.
     /// </summary>
     public float MaxPushoutDepth = 0.02f;
     /// <summary>Approach speed below which contacts do not bounce, m/s.</summary>
