@@ -11,7 +11,10 @@ namespace Bench;
 /// </summary>
 public static class CoreRagdollScenes
 {
-    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, int AwakeAtEnd, int Tunnelled, double BytesPerStep);
+    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, int AwakeAtEnd, int Tunnelled, double BytesPerStep, double[] Phases, ulong Checksum);
+
+    /// <summary>Has the core time each part of its step; <see cref="Result.Phases"/> then holds their means.</summary>
+    public static bool TimePhases;
 
     static readonly (int parent, Vector2 local, Vector2 size, Vector2 anchor)[] limbs =
     {
@@ -77,6 +80,8 @@ public static class CoreRagdollScenes
     static Result Measure(string scene, int ragdolls, World w, int steps, Action<int>? beforeStep, float halfWidth)
     {
         var stats = new StepStats();
+        var phases = new double[Enum.GetValues<StepPhase>().Length];
+        w.TimePhases = TimePhases;
         long allocated = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)
@@ -88,15 +93,22 @@ public static class CoreRagdollScenes
             sw.Stop();
             if (i >= steps - 100) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             stats.Add(sw.Elapsed.TotalMilliseconds);
+            if (TimePhases)
+                for (int p = 0; p < phases.Length; p++) phases[p] += w.LastPhaseMilliseconds[p];
         }
+        for (int p = 0; p < phases.Length; p++) phases[p] /= Math.Max(1, steps);
         int tunnelled = 0;
+        ulong checksum = 14695981039346656037ul;
         for (int b = 0; b < w.BodyIdLimit; b++)
         {
             if (!w.IsValidBody(b) || w.GetType(b) != BodyType.Dynamic) continue;
             var p = w.GetPosition(b);
+            checksum = (checksum ^ BitConverter.SingleToUInt32Bits(p.X)) * 1099511628211ul;
+            checksum = (checksum ^ BitConverter.SingleToUInt32Bits(p.Y)) * 1099511628211ul;
+            checksum = (checksum ^ BitConverter.SingleToUInt32Bits(w.GetAngle(b))) * 1099511628211ul;
             if (p.Y < 0 || (halfWidth > 0 && MathF.Abs(p.X) > halfWidth)) tunnelled++;
         }
-        return new Result(scene, ragdolls, w.BodyCount, stats, w.AwakeBodyCount, tunnelled, allocated / (double)Math.Min(100, steps));
+        return new Result(scene, ragdolls, w.BodyCount, stats, w.AwakeBodyCount, tunnelled, allocated / (double)Math.Min(100, steps), phases, checksum);
     }
 
     public static Result Pile(int n, int steps)
@@ -133,7 +145,7 @@ public static class CoreRagdollScenes
         }
         var bullets = new List<(Vector2 p, Vector2 v)>();
         var found = new List<int>();
-        var blastProbe = Geometry.Circle(Vector2.Zero, 4f);
+        var blastProbe = Geometry.Circle(Vector2.Zero, GameBlast.Radius);
         var solid = new World.QueryFilter { LayerMask = uint.MaxValue };
         var pushed = new HashSet<int>();
         return Measure("arena", n, w, steps, step =>
@@ -176,7 +188,7 @@ public static class CoreRagdollScenes
                     if (w.GetType(body) != BodyType.Dynamic || !pushed.Add(body)) continue;
                     var d = w.GetPosition(body) - center;
                     float dist = d.Length();
-                    if (dist > 1e-5f) w.ApplyLinearImpulseToCenter(body, d / dist * (500f / dist));
+                    if (dist > 1e-5f) w.ApplyForceToCenter(body, d / dist * (GameBlast.Force / dist));
                 }
             }
         }, halfWidth);

@@ -115,14 +115,9 @@ public static class RagdollScenes
             {
                 var center = new Vector2(GameRandom.Range(-halfWidth, halfWidth), GameRandom.Range(0f, 3f));
                 found.Clear();
-                Physics2D.OverlapCircleAll(center, 4f, found);
+                Physics2D.OverlapCircleAll(center, GameBlast.Radius, found);
                 foreach (var c in found)
-                {
-                    if (c.AttachedRigidbody is not { } rb) continue;
-                    var d = rb.Position - center;
-                    float dist = d.Length();
-                    if (dist > 1e-5f) rb.AddForce(d / dist * (500f / dist), ForceMode2D.Impulse);
-                }
+                    if (c.AttachedRigidbody is { } rb) Sandbox.Weapons.Rigidbody2DExt.AddExplosionForce(rb, GameBlast.Force, center);
             }
         }, isBlast: step => step % 50 == 25, halfWidth: halfWidth);
     }

@@ -5,7 +5,9 @@ namespace Limbfall.Physics;
 /// <summary>
 /// A bounding-volume tree of boxes: leaves hold proxies (fat boxes around shapes), inner nodes the union of
 /// their children. Inserting picks the sibling that grows the tree's surface least; the tree is kept balanced
-/// by rotations on the way up. Queries keep their own reused stack.
+/// by rotations on the way up. Each leaf carries category bits (a shape's layer) and each inner node the union of
+/// its children's, so a query with a mask skips whole branches of nothing it wants. Queries keep their own
+/// reused stack.
 /// </summary>
 public sealed class DynamicTree
 {
@@ -15,6 +17,7 @@ public sealed class DynamicTree
     {
         public Aabb Box;
         public int Parent, Child1, Child2, Height, Data;
+        public uint Bits;
         public readonly bool IsLeaf => Child1 == Null;
     }
 
@@ -60,11 +63,12 @@ public sealed class DynamicTree
         count--;
     }
 
-    public int Create(in Aabb box, int data)
+    public int Create(in Aabb box, int data, uint bits = uint.MaxValue)
     {
         int id = Allocate();
         nodes[id].Box = box;
         nodes[id].Data = data;
+        nodes[id].Bits = bits;
         InsertLeaf(id);
         ProxyCount++;
         return id;
@@ -76,6 +80,16 @@ public sealed class DynamicTree
         Free(proxy);
         ProxyCount--;
     }
+
+    /// <summary>Changes a proxy's category bits (and its ancestors' unions).</summary>
+    public void SetBits(int proxy, uint bits)
+    {
+        nodes[proxy].Bits = bits;
+        for (int i = nodes[proxy].Parent; i != Null; i = nodes[i].Parent)
+            nodes[i].Bits = nodes[nodes[i].Child1].Bits | nodes[nodes[i].Child2].Bits;
+    }
+
+    public uint BitsOf(int proxy) => nodes[proxy].Bits;
 
     /// <summary>Moves a proxy to a new fat box (re-inserting it).</summary>
     public void Move(int proxy, in Aabb box)
@@ -108,6 +122,7 @@ public sealed class DynamicTree
         nodes[newParent].Parent = oldParent;
         nodes[newParent].Data = -1;
         nodes[newParent].Box = Aabb.Union(box, nodes[sibling].Box);
+        nodes[newParent].Bits = nodes[leaf].Bits | nodes[sibling].Bits;
         nodes[newParent].Height = nodes[sibling].Height + 1;
         if (oldParent != Null)
         {
@@ -156,6 +171,7 @@ public sealed class DynamicTree
             int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
             nodes[index].Height = 1 + Math.Max(nodes[c1].Height, nodes[c2].Height);
             nodes[index].Box = Aabb.Union(nodes[c1].Box, nodes[c2].Box);
+            nodes[index].Bits = nodes[c1].Bits | nodes[c2].Bits;
             index = nodes[index].Parent;
         }
     }
@@ -192,6 +208,8 @@ public sealed class DynamicTree
         nodes[move].Parent = a;
         nodes[a].Box = Aabb.Union(nodes[other].Box, nodes[move].Box);
         nodes[up].Box = Aabb.Union(nodes[a].Box, nodes[keep].Box);
+        nodes[a].Bits = nodes[other].Bits | nodes[move].Bits;
+        nodes[up].Bits = nodes[a].Bits | nodes[keep].Bits;
         nodes[a].Height = 1 + Math.Max(nodes[other].Height, nodes[move].Height);
         nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
         return up;
@@ -204,7 +222,10 @@ public sealed class DynamicTree
     }
 
     /// <summary>Calls <paramref name="visit"/> with each proxy whose fat box overlaps; stop by returning false.</summary>
-    public void Query<T>(in Aabb box, ref T visit) where T : struct, ITreeVisitor
+    public void Query<T>(in Aabb box, ref T visit) where T : struct, ITreeVisitor => Query(box, uint.MaxValue, ref visit);
+
+    /// <summary>As <see cref="Query{T}(in Aabb, ref T)"/>, for the proxies with a category bit in <paramref name="mask"/>.</summary>
+    public void Query<T>(in Aabb box, uint mask, ref T visit) where T : struct, ITreeVisitor
     {
         if (root == Null) return;
         if (depth == stacks.Length) throw new InvalidOperationException("tree queries nested too deep");
@@ -218,7 +239,7 @@ public sealed class DynamicTree
             {
                 int id = stack[--top];
                 ref var n = ref nodes[id];
-                if (!n.Box.Overlaps(box)) continue;
+                if ((n.Bits & mask) == 0 || !n.Box.Overlaps(box)) continue;
                 if (n.IsLeaf)
                 {
                     if (!visit.Visit(id, n.Data)) break;
@@ -237,7 +258,11 @@ public sealed class DynamicTree
     /// Walks the proxies a segment from <paramref name="p1"/> to <paramref name="p2"/> may hit; the visitor
     /// returns the new fraction of the segment still to search (0 stops, 1 leaves it).
     /// </summary>
-    public void RayCast<T>(Vector2 p1, Vector2 p2, float radius, ref T visit) where T : struct, IRayVisitor
+    public void RayCast<T>(Vector2 p1, Vector2 p2, float radius, ref T visit) where T : struct, IRayVisitor =>
+        RayCast(p1, p2, radius, uint.MaxValue, ref visit);
+
+    /// <summary>As <see cref="RayCast{T}(Vector2, Vector2, float, ref T)"/>, for the proxies with a category bit in <paramref name="mask"/>.</summary>
+    public void RayCast<T>(Vector2 p1, Vector2 p2, float radius, uint mask, ref T visit) where T : struct, IRayVisitor
     {
         if (root == Null) return;
         if (depth == stacks.Length) throw new InvalidOperationException("tree queries nested too deep");
@@ -253,6 +278,7 @@ public sealed class DynamicTree
             {
                 int id = stack[--top];
                 ref var n = ref nodes[id];
+                if ((n.Bits & mask) == 0) continue;
                 var box = n.Box.Inflate(radius);
                 if (!SegmentHitsBox(p1, d, maxFraction, box)) continue;
                 if (n.IsLeaf)

@@ -31,7 +31,7 @@ public sealed partial class World
             if (ahead.Y < 0) s.Fat.Min.Y += ahead.Y; else s.Fat.Max.Y += ahead.Y;
             s.Fat = s.Fat.Inflate(AabbMargin);
         }
-        s.Proxy = TreeOf(s).Create(s.Fat, id);
+        s.Proxy = TreeOf(s).Create(s.Fat, id, 1u << s.Layer);
         MarkMoved(id);
     }
 
@@ -141,8 +141,8 @@ public sealed partial class World
             if (!s.Used || !s.Moved || s.Proxy < 0 || s.Sensor) continue;
             finder.Shape = id;
             var fat = s.Fat;
-            movingTree.Query(fat, ref finder);
-            if (!s.Static) staticTree.Query(fat, ref finder);
+            movingTree.Query(fat, s.Mask, ref finder);
+            if (!s.Static) staticTree.Query(fat, s.Mask, ref finder);
         }
         for (int i = 0; i < moved.Count; i++)
         {

@@ -37,7 +37,7 @@ public sealed partial class World
                 var end = sh.Geom.ComputeAabb(PoseAt(ref b, 1f));
                 impactCandidates.Clear();
                 var finder = new StaticCandidates { Found = impactCandidates };
-                staticTree.Query(Aabb.Union(start, end), ref finder);
+                staticTree.Query(Aabb.Union(start, end), sh.Mask, ref finder);
                 for (int k = 0; k < impactCandidates.Count; k++)
                 {
                     int other = impactCandidates[k];

@@ -146,6 +146,13 @@ public sealed partial class World
         j.AnchorB = j.Def.LocalAnchorB - bb.LocalCenter;
         float k = ba.InvInertia + bb.InvInertia;
         j.AxialMass = k > 0 ? 1f / k : 0;
+        // A part switched off since the last step pushes no more: its impulse must not be warm started.
+        if (j.Def.Kind is JointKind.Hinge or JointKind.Wheel)
+        {
+            if (!j.Def.EnableMotor) j.MotorImpulse = 0;
+            if (!j.Def.EnableSpring || j.Def.Hertz <= 0) j.SpringImpulse = 0;
+            if (!j.Def.EnableLimit || j.Def.Kind == JointKind.Wheel) j.LowerImpulse = j.UpperImpulse = 0;
+        }
         if (j.Def.Kind == JointKind.Wheel)
         {
             var axis = j.Def.LocalAxisA;
@@ -170,6 +177,23 @@ public sealed partial class World
     }
 
     static Vector2 CrossSV(float s, Vector2 v) => new(-s * v.Y, s * v.X);
+
+    /// <summary>Moves on each time the solver bodies turn; a joint's angle is worked out once per turn.</summary>
+    int turnEpoch;
+
+    /// <summary>
+    /// The joint's angle as the solver bodies stand: rotations change only where positions move on, so every
+    /// pass between two such moves (the pushing passes, the relax pass before them) reads the same angle.
+    /// </summary>
+    float SolverAngle(ref Joint j, Rot a, Rot b)
+    {
+        if (j.AngleEpoch != turnEpoch)
+        {
+            j.SolverAngle = JointAngle(b, a, j.Reference);
+            j.AngleEpoch = turnEpoch;
+        }
+        return j.SolverAngle;
+    }
 
     void WarmStartJoint(ref Joint j)
     {
@@ -283,7 +307,7 @@ public sealed partial class World
         float axialMass = turns && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
-            float C = JointAngle(bb.Q, ba.Q, j.Reference);
+            float C = SolverAngle(ref j, ba.Q, bb.Q);
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
             float cdot = bb.W - ba.W;
             float impulse = -spring.MassScale * axialMass * (cdot + spring.BiasRate * C) - spring.ImpulseScale * j.SpringImpulse;
@@ -300,7 +324,7 @@ public sealed partial class World
         }
         if (turns && d.EnableLimit)
         {
-            float angle = JointAngle(bb.Q, ba.Q, j.Reference);
+            float angle = SolverAngle(ref j, ba.Q, bb.Q);
             {
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
@@ -359,7 +383,7 @@ public sealed partial class World
         {
             float axialMass = PinnedHinges ? PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB)) : j.AxialMass;
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
-            float C = JointAngle(bb.Q, ba.Q, j.Reference);
+            float C = SolverAngle(ref j, ba.Q, bb.Q);
             float bias = 0, ms = 1, isc = 0;
             if (useBias || d.Hertz > 0) { bias = soft.BiasRate * C; ms = soft.MassScale; isc = soft.ImpulseScale; }
             float cdot = bb.W - ba.W;

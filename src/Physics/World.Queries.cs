@@ -55,12 +55,12 @@ public sealed partial class World
     public bool RayCastClosest(Vector2 origin, Vector2 translation, in QueryFilter filter, out RayHit hit, float radius = 0f)
     {
         var c = new RayCollector { W = this, P1 = origin, P2 = origin + translation, Extra = radius, Filter = filter };
-        staticTree.RayCast(c.P1, c.P2, radius, ref c);
+        staticTree.RayCast(c.P1, c.P2, radius, filter.LayerMask, ref c);
         // The moving tree only needs to search up to what the static tree found.
         var c2 = c;
         if (c.Found) c2.P2 = c.P1 + c.Best.Fraction * (c.P2 - c.P1);
         c2.Found = false;
-        movingTree.RayCast(c2.P1, c2.P2, radius, ref c2);
+        movingTree.RayCast(c2.P1, c2.P2, radius, filter.LayerMask, ref c2);
         if (c2.Found)
         {
             float scale = c.Found ? c.Best.Fraction : 1f;
@@ -77,8 +77,8 @@ public sealed partial class World
     {
         int before = hits.Count;
         var c = new RayCollector { W = this, P1 = origin, P2 = origin + translation, Extra = radius, Filter = filter, All = true, Hits = hits };
-        staticTree.RayCast(c.P1, c.P2, radius, ref c);
-        movingTree.RayCast(c.P1, c.P2, radius, ref c);
+        staticTree.RayCast(c.P1, c.P2, radius, filter.LayerMask, ref c);
+        movingTree.RayCast(c.P1, c.P2, radius, filter.LayerMask, ref c);
         return hits.Count - before;
     }
 
@@ -135,8 +135,8 @@ public sealed partial class World
     {
         int before = results.Count;
         var c = new OverlapCollector { W = this, Filter = filter, Results = results, Mode = mode, Point = point, Probe = probe, ProbeXf = xf, Box = box };
-        staticTree.Query(box, ref c);
-        movingTree.Query(box, ref c);
+        staticTree.Query(box, filter.LayerMask, ref c);
+        movingTree.Query(box, filter.LayerMask, ref c);
         return results.Count - before;
     }
 }

@@ -85,8 +85,8 @@ public sealed partial class World
             if (s.Proxy >= 0 && bodies[s.Body].Enabled)
             {
                 finder.Sensor = id;
-                movingTree.Query(s.Box, ref finder);
-                staticTree.Query(s.Box, ref finder);
+                movingTree.Query(s.Box, s.Mask, ref finder);
+                staticTree.Query(s.Box, s.Mask, ref finder);
             }
             // Sleeping visitors stay in.
             for (int k = previous.Count - 1; k >= 0; k--)

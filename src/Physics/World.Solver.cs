@@ -14,6 +14,23 @@ public sealed partial class World
     public double LastNarrowMilliseconds { get; private set; }
     public double LastSolveMilliseconds { get; private set; }
 
+    /// <summary>Times each part of the step into <see cref="LastPhaseMilliseconds"/> (for the bench; off by default).</summary>
+    public bool TimePhases;
+    readonly double[] phaseMs = new double[(int)StepPhase.Sensors + 1];
+    long phaseMark;
+
+    /// <summary>Milliseconds of each <see cref="StepPhase"/> in the last step, when <see cref="TimePhases"/> is on.</summary>
+    public ReadOnlySpan<double> LastPhaseMilliseconds => phaseMs;
+
+    /// <summary>Charges the time since the last mark to a phase.</summary>
+    void Phase(StepPhase phase)
+    {
+        if (!TimePhases) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        phaseMs[(int)phase] += (now - phaseMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        phaseMark = now;
+    }
+
     public void Step(float dt)
     {
         if (dt <= 0) return;
@@ -22,6 +39,7 @@ public sealed partial class World
         try
         {
             lastDt = dt;
+            if (TimePhases) { Array.Clear(phaseMs); phaseMark = t0; }
             if (DampOncePerStep) ApplyDamping(dt);
             LimitSpeeds(dt);
             // Impulses since the last step (a blast, a shot) change where bodies go: boxes must reach there.
@@ -30,18 +48,25 @@ public sealed partial class World
             EndEvents.Clear();
             SensorBeginEvents.Clear();
             SensorEndEvents.Clear();
+            Phase(StepPhase.Proxies);
             ApplyRefilters();
             UpdatePairs();
+            Phase(StepPhase.Pairs);
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             UpdateContacts();
+            Phase(StepPhase.Narrow);
             long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Solve(dt);
             long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
             StopAtStaticImpacts();
+            Phase(StepPhase.Impacts);
             FinishBodies(dt);
+            Phase(StepPhase.Finish);
             UpdateSleep(dt);
+            Phase(StepPhase.Sleep);
             UpdateSensors();
             GatherStays();
+            Phase(StepPhase.Sensors);
             LastPairsMilliseconds = Ms(t0, t1);
             LastNarrowMilliseconds = Ms(t1, t2);
             LastSolveMilliseconds = Ms(t2, t3);
@@ -93,6 +118,7 @@ public sealed partial class World
             };
         }
         sb[bodyN] = new SolverBody { Q = Rot.Identity };
+        turnEpoch++;
 
         constraintCount = 0;
         if (constraints.Length < constraintIds.Count) constraints = new ContactConstraint[Math.Max(constraintIds.Count, constraints.Length * 2)];
@@ -122,6 +148,7 @@ public sealed partial class World
 
         var cons = constraints.AsSpan(0, constraintCount);
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
+        Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)
         {
             // Velocities.
@@ -140,15 +167,19 @@ public sealed partial class World
                 s.V = v;
                 s.W = w;
             }
+            Phase(StepPhase.Integrate);
             for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
             for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
+            Phase(StepPhase.WarmStart);
             for (int it = 0; it < JointIterations; it++)
                 for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
+            Phase(StepPhase.Joints);
             for (int i = 0; i < cons.Length; i++)
             {
                 ref var c = ref cons[i];
                 SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
             }
+            Phase(StepPhase.Contacts);
             // Positions.
             for (int i = 0; i < bodyN; i++)
             {
@@ -159,9 +190,11 @@ public sealed partial class World
                 s.DP += h * s.V;
                 if (s.W != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * s.W) : s.Q.Integrate(h * s.W);
             }
+            turnEpoch++;
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
+            Phase(StepPhase.Relax);
         }
         for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
         for (int i = 0; i < bodyN; i++)
@@ -176,6 +209,7 @@ public sealed partial class World
         }
         for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
         for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
+        Phase(StepPhase.Restitution);
     }
 
     // An impulse at point blank must not fling a body further than a step's worth, nor reach across the map.
@@ -231,9 +265,11 @@ public sealed partial class World
             var rB = mp.Point - bb.Center;
             p.RA0 = rA;
             p.RB0 = rB;
-            // Anchors in each body's frame, so they turn with the bodies through the substeps.
-            p.LocalA = ba.Q.ApplyInverse(rA);
-            p.LocalB = bb.Q.ApplyInverse(rB);
+            // Anchors in each body's frame, so they turn with the bodies through the substeps. A body out of the
+            // awake set shares the still slot, whose rotation is none: its anchor stays as it is, or a turned
+            // static or sleeping body seems to stand where it does not.
+            p.LocalA = cc.A == awake.Count ? rA : ba.Q.ApplyInverse(rA);
+            p.LocalB = cc.B == awake.Count ? rB : bb.Q.ApplyInverse(rB);
             p.BaseSeparation = mp.Separation;
             float rnA = Cross(rA, n), rnB = Cross(rB, n);
             float kn = mA + mB + iA * rnA * rnA + iB * rnB * rnB;

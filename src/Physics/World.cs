@@ -123,9 +123,12 @@ public sealed partial class World
         b.Type = type;
         if (type != BodyType.Dynamic) { b.V = type == BodyType.Static ? Vector2.Zero : b.V; b.W = type == BodyType.Static ? 0 : b.W; }
         UpdateMass(body);
-        // Static shapes live in their own tree.
-        for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) { DestroyProxy(s); CreateProxy(s); }
+        // Static shapes live in their own tree; a switched-off body has no proxies and gets none till it is back on.
+        if (b.Enabled)
+            for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) { DestroyProxy(s); CreateProxy(s); }
+        // Its contacts start afresh, and so do its sensor overlaps: each ends now and begins again next step.
         DestroyContactsOf(body);
+        for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) EndSensorOverlapsOf(s);
         if (type == BodyType.Static) SetAwakeFlag(body, false); else WakeBody(body);
     }
 
@@ -441,6 +444,7 @@ public sealed partial class World
         ref var s = ref shapes[shape];
         s.Layer = layer & 31;
         s.Mask = mask;
+        if (s.Proxy >= 0) TreeOf(s).SetBits(s.Proxy, 1u << s.Layer);
         Refilter(shape);
     }
 

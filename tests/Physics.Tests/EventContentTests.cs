@@ -88,6 +88,28 @@ public class EventContentTests
         Assert.Equal(meets ? new[] { sensor } : Array.Empty<int>(), seen);
     }
 
+    [Theory]
+    // Which side is switched, from what to what.
+    [InlineData(true, BodyType.Dynamic, BodyType.Kinematic)]
+    [InlineData(true, BodyType.Kinematic, BodyType.Dynamic)]
+    [InlineData(false, BodyType.Kinematic, BodyType.Dynamic)]
+    public void A_body_switched_to_another_type_starts_its_sensor_overlaps_afresh(bool sensorSide, BodyType from, BodyType to)
+    {
+        // As its contacts: the overlap ends at the switch and begins again in the next step.
+        var w = new World { Gravity = Vector2.Zero };
+        int sensor = SensorOn(w, sensorSide ? from : BodyType.Dynamic, Vector2.Zero);
+        int visitor = SolidOn(w, sensorSide ? BodyType.Dynamic : from, new Vector2(0.2f, 0));
+        w.Step(Scenes.Step);
+        Assert.True(w.SensorContains(sensor, visitor));
+        w.Step(Scenes.Step);
+        w.SetType(w.GetShapeBody(sensorSide ? sensor : visitor), to);
+        Assert.Contains(w.SensorEndEvents, e => e.Sensor == sensor && e.Visitor == visitor);
+        Assert.False(w.SensorContains(sensor, visitor));
+        w.Step(Scenes.Step);
+        Assert.Contains(w.SensorBeginEvents, e => e.Sensor == sensor && e.Visitor == visitor);
+        Assert.True(w.SensorContains(sensor, visitor));
+    }
+
     [Fact]
     public void Two_sensors_overlapping_make_one_pair_seen_from_both_sides()
     {

@@ -176,6 +176,46 @@ public class JointTests
         foreach (int wheel in wheels) Assert.InRange(w.GetPosition(chassis).Y - w.GetPosition(wheel).Y, 0.5f, 0.85f);
     }
 
+    [Theory]
+    // A disc on a pin, held against a steady torque by one part of its joint, which is then switched off with
+    // the torque gone: what that part pushed with must not go on turning the disc.
+    [InlineData(JointKind.Hinge, "motor")]
+    [InlineData(JointKind.Wheel, "motor")]
+    [InlineData(JointKind.Hinge, "limit")]
+    [InlineData(JointKind.Hinge, "spring")]
+    public void A_joint_part_switched_off_stops_pushing_at_once(JointKind kind, string part)
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        int pin = w.CreateBody(BodyDef.Static(Vector2.Zero));
+        int disc = Scenes.Ball(w, Vector2.Zero, 0.5f);
+        var def = new JointDef { Kind = kind, BodyA = pin, BodyB = disc, LocalAxisA = new Vector2(0, 1) };
+        if (kind == JointKind.Wheel) { def.EnableSpring = true; def.Hertz = 4f; def.DampingRatio = 0.7f; }
+        switch (part)
+        {
+            case "motor": def.EnableMotor = true; def.MaxMotorTorque = 100f; break;
+            case "limit": def.EnableLimit = true; def.LowerAngle = -0.1f; def.UpperAngle = 0.1f; break;
+            default: def.EnableSpring = true; def.Hertz = 5f; def.DampingRatio = 1f; break;
+        }
+        int j = w.CreateJoint(def);
+        for (int i = 0; i < 50; i++)
+        {
+            w.ApplyTorque(disc, 2f);
+            w.Step(Scenes.Step);
+        }
+        ref var d = ref w.JointSettings(j);
+        switch (part)
+        {
+            case "motor": d.EnableMotor = false; break;
+            case "limit": d.EnableLimit = false; break;
+            default: d.EnableSpring = false; break;
+        }
+        w.TouchJoint(j);
+        float angle = w.GetAngle(disc);
+        Scenes.Run(w, 1f);
+        Assert.InRange(w.GetAngularVelocity(disc), -0.05f, 0.05f);
+        Assert.InRange(w.GetAngle(disc) - angle, -0.05f, 0.05f);
+    }
+
     [Fact]
     public void A_target_joint_pulls_a_body_to_the_point()
     {

@@ -82,6 +82,60 @@ public class WorldTests
         Assert.True(w.IsAwake(ball));
     }
 
+    [Theory]
+    // Where along a slope turned with its static body the box is put, from the body's origin.
+    [InlineData(-3f)]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void A_box_rests_on_the_surface_of_a_turned_static_body_wherever_it_stands(float along)
+    {
+        // The body is turned, not its shape: a slope of 20 degrees whose surface passes through its origin.
+        var w = new World();
+        float angle = -20f * MathF.PI / 180f;
+        int slope = w.CreateBody(BodyDef.Static(new Vector2(0, -1f), angle));
+        var def = ShapeDef.Default;
+        def.Friction = 0.8f;
+        w.CreateShape(slope, Geometry.Box(50f, 1f, new Vector2(0, -1f), 0f), def);
+        var q = Rot.FromAngle(angle);
+        var normal = q.Apply(new Vector2(0, 1));
+        var surface = new Vector2(0, -1f) + q.Apply(new Vector2(along, 0));
+        int box = Scenes.Box(w, surface + normal * 0.51f, 0.5f, angle, friction: 0.8f);
+        Scenes.Run(w, 2f);
+        float height = Vector2.Dot(w.GetPosition(box) - surface, normal);
+        Assert.InRange(height, 0.47f, 0.52f);
+        Assert.InRange(Vector2.Distance(w.GetPosition(box), surface + normal * 0.5f), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_switched_off_body_given_another_type_stays_out_of_every_contact()
+    {
+        // A seated ragdoll: its limbs are switched off, then made dynamic, switched on and off again.
+        var w = new World();
+        Scenes.Ground(w);
+        int limb = Scenes.Box(w, new Vector2(0, 3f), 0.5f);
+        w.SetEnabled(limb, false);
+        w.SetType(limb, BodyType.Kinematic);
+        w.SetType(limb, BodyType.Dynamic);
+        w.SetEnabled(limb, true);
+        w.SetEnabled(limb, false);
+        // A box dropped through where it hangs meets only the ground.
+        int box = Scenes.Box(w, new Vector2(0, 5f), 0.5f);
+        int begins = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            w.Step(Scenes.Step);
+            foreach (var e in w.BeginEvents)
+            {
+                begins++;
+                Assert.NotEqual(limb, w.GetShapeBody(e.ShapeA));
+                Assert.NotEqual(limb, w.GetShapeBody(e.ShapeB));
+            }
+        }
+        Assert.Equal(1, begins);
+        Assert.InRange(w.GetPosition(box).Y, 0.45f, 0.55f);
+        Assert.Equal(new Vector2(0, 3f), w.GetPosition(limb));
+    }
+
     [Fact]
     public void Removing_the_support_under_a_sleeping_box_wakes_it_and_it_falls()
     {

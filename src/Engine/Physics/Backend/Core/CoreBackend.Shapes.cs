@@ -136,6 +136,5 @@ internal sealed partial class CoreBackend
         return LP.RayShape.Contains(g, local, 0f);
     }
 
-    // Convex pieces come from the library's partition while it is still in the project.
-    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => Aether.AetherConvexParts.Build(outlines, pieces);
+    public void DecomposePolygon(List<Vector2[]> outlines, List<Vector2[]> pieces) => LP.ConvexParts.Build(outlines, pieces);
 }
