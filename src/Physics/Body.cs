@@ -22,6 +22,8 @@ internal struct Body
     /// </summary>
     public bool Deep;
     public Vector2 DeepMove;
+    /// <summary>The contact update after which the body was last made, moved by a teleport or switched on.</summary>
+    public int PlacedStamp;
     public Vector2 AverageV;
     public float AverageW;
     public float Extent;

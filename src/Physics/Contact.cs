@@ -4,8 +4,8 @@ internal struct Contact
 {
     public bool Used, Touching, Constraint;
     /// <summary>
-    /// Found already overlapping deeper than <see cref="World.MaxPushoutDepth"/> (a body made or moved inside another,
-    /// not one that came into it): until the overlap is that shallow it is pushed out as if it were that deep.
+    /// Found overlapping deeper than <see cref="World.MaxPushoutDepth"/> as a body was made, teleported or switched on
+    /// inside another (not one that came into it): until the overlap is that shallow it is pushed out as if that deep.
     /// </summary>
     public bool MadeInside;
     public int ShapeA, ShapeB, BodyA, BodyB;

@@ -89,7 +89,7 @@ public sealed partial class World
             LinearDamping = def.LinearDamping, AngularDamping = def.AngularDamping, FixedRotation = def.FixedRotation,
             Fast = def.IsFast, AllowSleep = def.AllowSleep, UserData = def.UserData, Generation = gen,
             AwakeIndex = -1, SleepNext = -1, ShapeHead = -1, ContactHead = -1, JointHead = -1, Group = -1,
-            Center0 = def.Position, Q0 = q,
+            Center0 = def.Position, Q0 = q, PlacedStamp = updateStamp + 1,
         };
         bodyCount++;
         UpdateMass(id);
@@ -162,6 +162,7 @@ public sealed partial class World
         b.Center = position + b.Q.Apply(b.LocalCenter);
         b.Center0 = b.Center;
         b.Q0 = b.Q;
+        b.PlacedStamp = updateStamp + 1;
         RefreshProxies(body, teleport: true);
         if (b.Type == BodyType.Static) WakeTouching(body);
         else WakeBody(body);
@@ -268,6 +269,7 @@ public sealed partial class World
         else
         {
             b.Enabled = true;
+            b.PlacedStamp = updateStamp + 1;
             for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) CreateProxy(s);
             if (b.Type != BodyType.Static) WakeBody(body);
         }
