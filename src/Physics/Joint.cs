@@ -26,6 +26,8 @@ internal struct Joint
     /// <summary>The reference angle as the solver sees it (with the turn of a body in the still slot folded in).</summary>
     public float Reference;
     public float TorqueSum;
+    /// <summary>A spring whose ends met at the step's start: it has no direction to pull along in this step.</summary>
+    public bool Slack;
     /// <summary>The angle worked out for the solver bodies' rotations of turn epoch <see cref="AngleEpoch"/>.</summary>
     public float SolverAngle;
     public int AngleEpoch;

@@ -153,6 +153,14 @@ public sealed partial class World
             if (!j.Def.EnableSpring || j.Def.Hertz <= 0) j.SpringImpulse = 0;
             if (!j.Def.EnableLimit || j.Def.Kind == JointKind.Wheel) j.LowerImpulse = j.UpperImpulse = 0;
         }
+        if (j.Def.Kind == JointKind.Distance)
+        {
+            // As in the engine the game was made for: a spring whose ends meet pulls nowhere until they part. A
+            // climbing spring whose anchor is kept on the body every frame then holds nothing while it walks.
+            var ends = bb.Origin + bb.Q.Apply(j.Def.LocalAnchorB) - ba.Origin - ba.Q.Apply(j.Def.LocalAnchorA);
+            j.Slack = j.Def.EnableSpring && j.Def.MinLength < j.Def.MaxLength && ends.LengthSquared() < Collide.LinearSlop * Collide.LinearSlop;
+            if (j.Slack) j.SpringImpulse = 0;
+        }
         if (j.Def.Kind == JointKind.Wheel)
         {
             var axis = j.Def.LocalAxisA;
@@ -430,7 +438,7 @@ public sealed partial class World
             Apply(ref ba, ref bb, impulse);
             return;
         }
-        if (def.Hertz > 0)
+        if (def.Hertz > 0 && !j.Slack)
         {
             var spring = Softness.Make(def.Hertz, def.DampingRatio, h);
             float C = length - def.Length;
@@ -438,6 +446,9 @@ public sealed partial class World
             j.SpringImpulse += impulse;
             Apply(ref ba, ref bb, impulse);
         }
+        // No length is shorter than none: a least length of zero holds nothing. Pushing for it with the ends a
+        // hair apart would push along a direction made of rounding, and stop whatever the spring is on.
+        if (def.MinLength > 0)
         {
             float C = length - def.MinLength;
             float bias = 0, ms = 1, isc = 0;

@@ -216,6 +216,29 @@ public class JointTests
         Assert.InRange(w.GetAngle(disc) - angle, -0.05f, 0.05f);
     }
 
+    // A climbing spring: its anchor is put on the walking body every step, so it holds nothing and the walk
+    // goes at its speed; left behind, it pulls the body back.
+    [Theory]
+    [InlineData(true, 0f, 0.1f, 0.1f)]
+    [InlineData(true, 2e-6f, 0.1f, 0.1f)] // put on the body as rounding leaves it: a hair ahead
+    [InlineData(false, 0f, 0f, 0.07f)]
+    public void A_spring_whose_ends_meet_at_the_step_pulls_nowhere_in_it(bool anchorFollows, float ahead, float least, float most)
+    {
+        var w = new World { Gravity = Vector2.Zero };
+        int body = Scenes.Ball(w, new Vector2(0, 2));
+        int anchor = w.CreateBody(new BodyDef { Type = BodyType.Kinematic, Position = new Vector2(0, 2) });
+        w.CreateJoint(new JointDef { Kind = JointKind.Distance, BodyA = anchor, BodyB = body, EnableSpring = true, Hertz = 4f, DampingRatio = 0.8f, MaxLength = float.PositiveInfinity });
+        for (int i = 0; i < 10; i++)
+        {
+            var from = w.GetPosition(body);
+            if (anchorFollows) w.SetTransform(anchor, from + new Vector2(ahead, 0), 0f);
+            w.SetLinearVelocity(body, new Vector2(5f, 0));
+            w.Step(0.02f);
+            // Left behind, the ends part in the first step and the pull starts in the second.
+            if (anchorFollows || i > 0) Assert.InRange(w.GetPosition(body).X - from.X, least - 1e-4f, most + 1e-4f);
+        }
+    }
+
     [Fact]
     public void A_target_joint_pulls_a_body_to_the_point()
     {
