@@ -41,6 +41,8 @@ public sealed class CrowdFooting : Behaviour
     /// <summary>A contact of any of the body's limbs (they report here through their <see cref="CrowdContact"/>).</summary>
     public void Note(Collision2D collision)
     {
+        // Only a moving body off the ground is ever let through: one on its feet, or a corpse in a pile, asks nothing.
+        if (body == null || !body.Enabled || !body.canMove || body.isGrounded) return;
         if (collision.ContactCount == 0 || collision.GetContact(0).Normal.Y <= SupportNormalY) return;
         var part = collision.Rigidbody?.GetComponent<CharacterPart>();
         var zombie = part != null ? part.charController : null;
