@@ -33,6 +33,13 @@ public sealed partial class World
     public float MaxRotation = 0.5f * MathF.PI;
     /// <summary>Fastest speed at which overlap is pushed out, m/s.</summary>
     public float MaxPushout = 3f;
+    /// <summary>
+    /// Bodies found inside each other deeper than this, m (one made or moved there: a spawn on a crowded spot, a knee
+    /// made inside a bridge plank), are pushed apart as if they were this deep until they are. A soft contact pushes
+    /// like a spring, so the push would grow with the depth into forces that tear the joints holding a limb in.
+    /// Overlap a body came into (walking into a step, a blow) is pushed out as deep as it is.
+    /// </summary>
+    public float MaxPushoutDepth = 0.02f;
     /// <summary>Approach speed below which contacts do not bounce, m/s.</summary>
     public float RestitutionThreshold = 1f;
     /// <summary>
@@ -82,7 +89,7 @@ public sealed partial class World
             LinearDamping = def.LinearDamping, AngularDamping = def.AngularDamping, FixedRotation = def.FixedRotation,
             Fast = def.IsFast, AllowSleep = def.AllowSleep, UserData = def.UserData, Generation = gen,
             AwakeIndex = -1, SleepNext = -1, ShapeHead = -1, ContactHead = -1, JointHead = -1, Group = -1,
-            Center0 = def.Position, Q0 = q,
+            Center0 = def.Position, Q0 = q, PlacedStamp = updateStamp + 1,
         };
         bodyCount++;
         UpdateMass(id);
@@ -155,6 +162,7 @@ public sealed partial class World
         b.Center = position + b.Q.Apply(b.LocalCenter);
         b.Center0 = b.Center;
         b.Q0 = b.Q;
+        b.PlacedStamp = updateStamp + 1;
         RefreshProxies(body, teleport: true);
         if (b.Type == BodyType.Static) WakeTouching(body);
         else WakeBody(body);
@@ -261,6 +269,7 @@ public sealed partial class World
         else
         {
             b.Enabled = true;
+            b.PlacedStamp = updateStamp + 1;
             for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) CreateProxy(s);
             if (b.Type != BodyType.Static) WakeBody(body);
         }
