@@ -335,7 +335,7 @@ public sealed partial class World
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
         var dc = bb.DP - ba.DP;
-        float maxPushout = MaxPushout;
+        float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
         int count = c.PointCount;
         for (int k = 0; k < count; k++)
         {

@@ -33,6 +33,13 @@ public sealed partial class World
     public float MaxRotation = 0.5f * MathF.PI;
     /// <summary>Fastest speed at which overlap is pushed out, m/s.</summary>
     public float MaxPushout = 3f;
+    /// <summary>
+    /// Fastest speed at which two moving bodies push each other out of overlap, m/s. Deep overlap pushes as a
+    /// spring, and limbs flung into a tangle of other ragdolls lie on several such springs that pull each one's
+    /// hinges apart: at the full push-out speed they held hinges 5-15 cm open at rest. Pushing out no faster than
+    /// this, the overlap comes apart slowly and the hinges win.
+    /// </summary>
+    public float MaxPushoutBetweenBodies = 0.15f;
     /// <summary>Approach speed below which contacts do not bounce, m/s.</summary>
     public float RestitutionThreshold = 1f;
     /// <summary>
