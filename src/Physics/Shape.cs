@@ -10,6 +10,10 @@ internal struct Shape
     public uint Mask;
     public int Proxy;
     public bool Moved;
+    /// <summary>Whether the next pair search must look at everything (else it passes by what <see cref="SearchedBox"/> met).</summary>
+    public bool SearchAll;
+    /// <summary>The fat box at the last pair search.</summary>
+    public Aabb SearchedBox;
     public Aabb Box, Fat;
     public int Next;
     public int UserData;

@@ -44,10 +44,28 @@ public sealed partial class World
         s.Moved = false;
     }
 
+    /// <summary>Has the shape look for new pairs at the next step against everything its box overlaps.</summary>
     void MarkMoved(int id)
     {
         ref var s = ref shapes[id];
-        if (s.Moved || s.Proxy < 0) return;
+        if (s.Proxy < 0) return;
+        s.SearchAll = true;
+        if (s.Moved) return;
+        s.Moved = true;
+        moved.Add(id);
+    }
+
+    /// <summary>
+    /// The proxy is about to take a new box. Until its next search, whatever stood still inside the box it had
+    /// then has its pair already, or was refused by filters that have not changed since (a change of filter,
+    /// sensor, joint or type marks the shape to search everything), so the search may pass those by.
+    /// </summary>
+    void MarkRefreshed(int id)
+    {
+        ref var s = ref shapes[id];
+        if (s.Moved) return;
+        s.SearchedBox = s.Fat;
+        s.SearchAll = false;
         s.Moved = true;
         moved.Add(id);
     }
@@ -65,9 +83,9 @@ public sealed partial class World
         s.Box = s.Geom.ComputeAabb(new Xf(b.Origin, b.Q));
         if (s.Static)
         {
+            MarkRefreshed(id);
             s.Fat = s.Box;
             staticTree.Move(s.Proxy, s.Fat);
-            MarkMoved(id);
             return;
         }
         // The box must reach along the next step's motion, so a fast body meets what lies ahead before it gets there.
@@ -77,9 +95,9 @@ public sealed partial class World
         if (ahead.Y < 0) swept.Min.Y += ahead.Y; else swept.Max.Y += ahead.Y;
         if (!teleport && s.Fat.Contains(swept)) return;
         var fat = swept.Inflate(AabbMargin);
+        MarkRefreshed(id);
         s.Fat = fat;
         movingTree.Move(s.Proxy, fat);
-        MarkMoved(id);
     }
 
     float lastDt = 1f / 60f;
@@ -117,6 +135,8 @@ public sealed partial class World
     {
         public World W;
         public int Shape;
+        public bool SearchAll;
+        public Aabb Searched;
 
         public readonly bool Visit(int proxy, int other)
         {
@@ -126,6 +146,8 @@ public sealed partial class World
             // Both moved: the one with the lower id finds the pair.
             if (so.Moved && other < Shape && !so.Static) return true;
             if (so.Sensor) return true;
+            // Still, and met at the last search: nothing new.
+            if (!SearchAll && !so.Moved && so.Fat.Overlaps(Searched)) return true;
             w.TryAddPair(Shape, other);
             return true;
         }
@@ -140,6 +162,8 @@ public sealed partial class World
             ref var s = ref shapes[id];
             if (!s.Used || !s.Moved || s.Proxy < 0 || s.Sensor) continue;
             finder.Shape = id;
+            finder.SearchAll = s.SearchAll;
+            finder.Searched = s.SearchedBox;
             var fat = s.Fat;
             movingTree.Query(fat, s.Mask, ref finder);
             if (!s.Static) staticTree.Query(fat, s.Mask, ref finder);

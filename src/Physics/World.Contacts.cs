@@ -176,7 +176,12 @@ public sealed partial class World
             float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
             float stepNormal = oldCount == 0 ? 0f : c.M.P0.TotalNormalImpulse + (oldCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
             float stepTangent = oldCount == 0 ? 0f : c.M.P0.TotalTangentImpulse + (oldCount > 1 ? c.M.P1.TotalTangentImpulse : 0f);
-            Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
+            if (RoundCores(sa.Geom, sb.Geom) && !sa.Box.Inflate(reach + Collide.LinearSlop).Overlaps(sb.Box))
+            {
+                // Circles and capsules further apart than the reach, boxes and all: no point, as the exact test would find.
+                c.M = default;
+            }
+            else Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
             // Warm start from last step's impulses where the same features touch.
             for (int i = 0; i < c.M.PointCount; i++)
             {
@@ -201,6 +206,10 @@ public sealed partial class World
             }
         }
     }
+
+    /// <summary>Both shapes are points or segments with a radius (their test is an exact distance, never wider than their boxes).</summary>
+    static bool RoundCores(Geometry a, Geometry b) =>
+        a.Vertices.Length <= 2 && b.Vertices.Length <= 2 && a.Kind != ShapeKind.ChainSegment && b.Kind != ShapeKind.ChainSegment;
 
     // ----- reading contacts -----
 

@@ -28,13 +28,16 @@ public sealed partial class World
             float turn = b.Q.Relative(b.Q0).Angle;
             float bound = move.Length() + MathF.Abs(turn) * b.Extent;
             if (bound <= b.Thickness) continue;
+            float angle0 = b.Q0.Angle;
+            var poseStart = PoseAt(ref b, 0f, angle0, turn);
+            var poseEnd = PoseAt(ref b, 1f, angle0, turn);
             float first = 1f;
             for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next)
             {
                 ref var sh = ref shapes[s];
                 if (sh.Sensor || sh.Proxy < 0) continue;
-                var start = sh.Geom.ComputeAabb(PoseAt(ref b, 0f));
-                var end = sh.Geom.ComputeAabb(PoseAt(ref b, 1f));
+                var start = sh.Geom.ComputeAabb(poseStart);
+                var end = sh.Geom.ComputeAabb(poseEnd);
                 impactCandidates.Clear();
                 var finder = new StaticCandidates { Found = impactCandidates };
                 staticTree.Query(Aabb.Union(start, end), sh.Mask, ref finder);
@@ -42,12 +45,11 @@ public sealed partial class World
                 {
                     int other = impactCandidates[k];
                     if (shapes[other].Sensor || !Filter(s, other) || pairsIgnored(s, other)) continue;
-                    float t = TimeOfImpact(ref b, sh.Geom, other, bound, first);
+                    float t = TimeOfImpact(ref b, sh.Geom, other, bound, first, angle0, turn);
                     if (t < first) first = t;
                 }
             }
             if (first >= 1f) continue;
-            float angle0 = b.Q0.Angle;
             b.Center = b.Center0 + first * move;
             b.Q = Rot.FromAngle(angle0 + first * turn);
         }
@@ -55,15 +57,16 @@ public sealed partial class World
 
     bool pairsIgnored(int a, int b) => ShouldCollide != null && !ShouldCollide(a, b);
 
-    Xf PoseAt(ref Body b, float t)
+    /// <summary>The body's pose a fraction through the step; <paramref name="angle0"/> and <paramref name="turn"/> are its start angle and turn in the step.</summary>
+    static Xf PoseAt(ref Body b, float t, float angle0, float turn)
     {
         var c = b.Center0 + t * (b.Center - b.Center0);
-        var q = Rot.FromAngle(b.Q0.Angle + t * b.Q.Relative(b.Q0).Angle);
+        var q = Rot.FromAngle(angle0 + t * turn);
         return new Xf(c - q.Apply(b.LocalCenter), q);
     }
 
     /// <summary>Conservative advancement: fraction of the step at which the shape first touches, 1 for none before <paramref name="limit"/>.</summary>
-    float TimeOfImpact(ref Body b, Geometry g, int staticShape, float bound, float limit)
+    float TimeOfImpact(ref Body b, Geometry g, int staticShape, float bound, float limit, float angle0, float turn)
     {
         ref var st = ref shapes[staticShape];
         ref var sb = ref bodies[st.Body];
@@ -72,7 +75,7 @@ public sealed partial class World
         float t = 0;
         for (int iter = 0; iter < 30; iter++)
         {
-            Collide.Shapes(st.Geom, sxf, g, PoseAt(ref b, t), float.MaxValue, out var m);
+            Collide.Shapes(st.Geom, sxf, g, PoseAt(ref b, t, angle0, turn), float.MaxValue, out var m);
             if (m.PointCount == 0) return 1f;
             float sep = m.P0.Separation;
             if (m.PointCount > 1) sep = MathF.Min(sep, m.P1.Separation);

@@ -283,11 +283,7 @@ public sealed partial class World
             impulseScale = soft.ImpulseScale;
         }
         var cdot = bb.V + CrossSV(bb.W, rB) - ba.V - CrossSV(ba.W, rA);
-        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
-        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
-        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
-        float det = k11 * k22 - k12 * k12;
-        if (det != 0) det = 1f / det;
+        float k11 = j.K11, k12 = j.K12, k22 = j.K22, det = j.InverseDet;
         var rhs = cdot + bias;
         var b = new Vector2(det * (k22 * rhs.X - k12 * rhs.Y), det * (k11 * rhs.Y - k12 * rhs.X));
         var impulse = -massScale * b - impulseScale * j.LinearImpulse;
@@ -310,9 +306,10 @@ public sealed partial class World
         ref var bb = ref solverBodies[j.SB];
         ref var d = ref j.Def;
         bool turns = j.AxialMass > 0;
-        var rA = ba.Q.Apply(j.AnchorA);
-        var rB = bb.Q.Apply(j.AnchorB);
-        float axialMass = turns && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
+        TurnFrame(ref j, ref ba, ref bb);
+        var rA = j.RA;
+        var rB = j.RB;
+        float axialMass = j.TurnMass;
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
             float C = SolverAngle(ref j, ba.Q, bb.Q);
@@ -360,6 +357,32 @@ public sealed partial class World
     }
 
     /// <summary>
+    /// What a hinge's or fixed joint's passes read of the bodies' rotations: the anchors from the centres, the
+    /// point's mass matrix (inverted determinant) and the mass a turn meets. Rotations change only where positions
+    /// move on, so these are worked out once per turn, not in every pass.
+    /// </summary>
+    void TurnFrame(ref Joint j, ref SolverBody ba, ref SolverBody bb)
+    {
+        if (j.FrameEpoch == turnEpoch) return;
+        j.FrameEpoch = turnEpoch;
+        var rA = ba.Q.Apply(j.AnchorA);
+        var rB = bb.Q.Apply(j.AnchorB);
+        j.RA = rA;
+        j.RB = rB;
+        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
+        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
+        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        float det = k11 * k22 - k12 * k12;
+        if (det != 0) det = 1f / det;
+        j.K11 = k11;
+        j.K12 = k12;
+        j.K22 = k22;
+        j.InverseDet = det;
+        j.TurnMass = j.AxialMass > 0 && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
+    }
+
+    /// <summary>
     /// The mass a turn about the joint meets while the anchors are held together: the bodies swing about the
     /// pin, not about their centres, so the point constraint's share comes off (a Schur complement). With the
     /// centres' inertia alone a limit or motor impulse is undone in part by the point that follows, and what a
@@ -387,9 +410,10 @@ public sealed partial class World
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
         ref var d = ref j.Def;
+        TurnFrame(ref j, ref ba, ref bb);
         if (j.AxialMass > 0)
         {
-            float axialMass = PinnedHinges ? PinnedAxialMass(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB)) : j.AxialMass;
+            float axialMass = j.TurnMass;
             var soft = d.Hertz > 0 ? Softness.Make(d.Hertz, d.DampingRatio, h) : jointSoft;
             float C = SolverAngle(ref j, ba.Q, bb.Q);
             float bias = 0, ms = 1, isc = 0;
@@ -399,7 +423,7 @@ public sealed partial class World
             j.AngularImpulse += impulse;
             ApplyAxial(ref ba, ref bb, impulse);
         }
-        SolvePoint(ref j, ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB), jointSoft, useBias);
+        SolvePoint(ref j, ref ba, ref bb, j.RA, j.RB, jointSoft, useBias);
     }
 
     void SolveDistance(ref Joint j, float h, float invH, in Softness jointSoft, bool useBias)

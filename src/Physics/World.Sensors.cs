@@ -9,6 +9,10 @@ public sealed partial class World
     readonly Dictionary<int, List<int>> sensorVisitors = new();
     readonly PairMap sensorPairs = new();
     readonly List<int> sensorScratch = new();
+    // Marks the shapes found inside the sensor being updated (by shape id), so a big trigger's visitors are
+    // looked up at once rather than searched for in the list.
+    int[] insideMark = new int[64];
+    int insideStamp;
 
     public readonly List<SensorEvent> SensorBeginEvents = new(64);
     public readonly List<SensorEvent> SensorEndEvents = new(64);
@@ -56,21 +60,28 @@ public sealed partial class World
             // Two sensors meet once: the one with the lower id keeps the pair.
             if (other == Sensor || (so.Sensor && other < Sensor) || !w.Filter(Sensor, other)) return true;
             ref var s = ref w.shapes[Sensor];
+            if (!s.Box.Overlaps(so.Box)) return true;
             if (!w.SensorMayMeet(s.Body, so.Body)) return true;
             if (w.ShouldCollide != null && !w.ShouldCollide(Sensor, other)) return true;
-            if (!s.Box.Overlaps(so.Box)) return true;
             ref var bs = ref w.bodies[s.Body];
             ref var bo = ref w.bodies[so.Body];
             Collide.Shapes(s.Geom, new Xf(bs.Origin, bs.Q), so.Geom, new Xf(bo.Origin, bo.Q), 0f, out var m);
             bool overlaps = false;
             for (int i = 0; i < m.PointCount; i++) if (m[i].Separation < 0) overlaps = true;
-            if (overlaps) w.sensorScratch.Add(other);
+            if (overlaps) w.AddInside(other);
             return true;
         }
     }
 
+    void AddInside(int shape)
+    {
+        sensorScratch.Add(shape);
+        insideMark[shape] = insideStamp;
+    }
+
     void UpdateSensors()
     {
+        if (insideMark.Length < shapes.Length) insideMark = new int[shapes.Length];
         var finder = new SensorFinder { W = this };
         for (int i = 0; i < sensors.Count; i++)
         {
@@ -82,6 +93,7 @@ public sealed partial class World
                 sensorVisitors.Add(id, previous);
             }
             sensorScratch.Clear();
+            insideStamp++;
             if (s.Proxy >= 0 && bodies[s.Body].Enabled)
             {
                 finder.Sensor = id;
@@ -92,8 +104,8 @@ public sealed partial class World
             for (int k = previous.Count - 1; k >= 0; k--)
             {
                 int v = previous[k];
-                if (sensorScratch.Contains(v)) continue;
-                if (!bodies[shapes[v].Body].Awake && !bodies[s.Body].Awake && shapes[v].Proxy >= 0) { sensorScratch.Add(v); continue; }
+                if (insideMark[v] == insideStamp) continue;
+                if (!bodies[shapes[v].Body].Awake && !bodies[s.Body].Awake && shapes[v].Proxy >= 0) { AddInside(v); continue; }
                 sensorPairs.Remove(SensorKey(id, v));
                 SensorEndEvents.Add(new SensorEvent(id, v));
             }

@@ -3,7 +3,17 @@ namespace Engine.Physics;
 /// <summary>Collider pairs that never touch, both ways, until un-ignored or one of them is destroyed.</summary>
 internal sealed class IgnoredPairs
 {
-    readonly HashSet<long> pairs = new();
+    readonly HashSet<long> pairs = new(new PairKeyComparer());
+
+    /// <summary>
+    /// The framework's hash of a long folds its halves together, and the two ids of a ragdoll's parts differ
+    /// in a few low bits: thousands of pairs would share a handful of buckets. The key is mixed first.
+    /// </summary>
+    sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public bool Equals(long x, long y) => x == y;
+        public int GetHashCode(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15ul >> 32);
+    }
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 

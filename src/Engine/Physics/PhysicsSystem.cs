@@ -149,6 +149,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
         return !Ignored.Contains(a, b);
     }
 
+    uint IPhysicsBackendEvents.CollisionMask(int shape) =>
+        ColliderOf(shape) is { } c ? (uint)(Matrix.MaskOf(c.SceneObject.Layer) & ~c.ExcludeLayers.Value) : uint.MaxValue;
+
     void OnLayerChanged(SceneObject o)
     {
         if (!EngineHost.HasCurrent || EngineHost.Current.GetSystem<PhysicsSystem>() != this)

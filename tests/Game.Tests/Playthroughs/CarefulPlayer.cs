@@ -7,6 +7,7 @@ using Game.Content.Levels;
 using Sandbox.Character;
 using Sandbox.Interactables;
 using Sandbox.Player;
+using Sandbox.Traps;
 using Sandbox.Vehicle;
 using Sandbox.Weapons;
 
@@ -208,11 +209,17 @@ public sealed class CarefulPlayer
         }
         bool gun = weapon.hasGun;
         float reach = gun ? GunRange : BladeRange * 3f;
-        if (gun && weapon.weaponType == WeaponType.Gun && BarrelToShoot(weapon.Transform.Position) is { } shot)
+        if (gun && weapon.weaponType == WeaponType.Gun && BarrelToShoot(weapon.Transform.Position) is { } barrelAt)
         {
-            Keys(shot.StepBack && shot.At.X > me.X, shot.StepBack && shot.At.X < me.X);
-            if (shot.StepBack) Aim(Vector2.Zero);
-            else Thumb(shot.At);
+            // Once on a barrel the thumb stays on it until it blows: each new press fires its first shot wherever
+            // the arm hangs. A barrel coming on (a zombie pushes it) is backed away from while the gun keeps on it,
+            // but never into a saw; only one inside the blast's reach holds the fire.
+            float gap = Vector2.Distance(barrelAt, me);
+            int away = barrelAt.X > me.X ? -1 : 1;
+            bool back = gap < BarrelSafeDistance && !HazardBehind(away);
+            Keys(back && away < 0, back && away > 0);
+            if (gap < BarrelBlastReach) Aim(Vector2.Zero);
+            else Thumb(barrelAt);
             return true;
         }
         foreach (var (_, at) in Zombies())
@@ -224,15 +231,19 @@ public sealed class CarefulPlayer
             var to = at + new Vector2(0, 0.5f);
             if (gun && Physics2D.RayCast(from, Vector2.Normalize(to - from), Vector2.Distance(from, to), 1 << GameLayers.Ground)) continue;
             if (gun) d = to - from;
-            if (weapon.weaponType == WeaponType.RocketLauncher && d.Length() < BarrelSafeDistance)
+            if (weapon.weaponType == WeaponType.RocketLauncher && d.Length() < RocketSafeDistance)
             {
-                // A rocket bursts like a barrel: it is fired from farther off than the blast reaches.
+                // A rocket bursts like a barrel, on the first thing it strikes: it is fired from farther off than
+                // the blast reaches beyond the zombie's outstretched arm.
+                // With a saw at his back he holds his fire and his ground.
                 bool back = d.X > 0;
-                Keys(back, !back);
+                bool clear = !HazardBehind(back ? -1 : 1);
+                Keys(clear && back, clear && !back);
                 Aim(Vector2.Zero);
                 return true;
             }
-            if (gun && BarrelWithin(backingOff ? BarrelSafeDistance + 0.7f : BarrelSafeDistance) is { } barrel)
+            if (gun && BarrelWithin(backingOff ? BarrelSafeDistance + 0.7f : BarrelSafeDistance) is { } barrel
+                && !HazardBehind(barrel.X < me.X ? 1 : -1))
             {
                 backingOff = true;
                 // A shot that sets off a barrel this near takes the shooter with it: step back from it first.
@@ -261,6 +272,34 @@ public sealed class CarefulPlayer
     /// <summary>How near a live barrel the player stands when it fires: a blast blows apart what is within about 6 m.</summary>
     public const float BarrelSafeDistance = 7.5f;
 
+    /// <summary>Nearer than this to a barrel, a shot that sets it off bursts the shooter's own limbs (5 m) too.</summary>
+    public const float BarrelBlastReach = 6.5f;
+
+    /// <summary>How near a saw or a trap the player lets himself back: a blade reaches a body's limbs well off its hub.</summary>
+    public const float HazardClearance = 3.5f;
+
+    /// <summary>A saw or a trap on the player's level within <see cref="HazardClearance"/> that way (-1, +1).</summary>
+    bool HazardBehind(int way)
+    {
+        var me = Position;
+        foreach (var at in Hazards())
+        {
+            float ahead = (at.X - me.X) * way;
+            if (ahead > -1f && ahead < HazardClearance && MathF.Abs(at.Y - me.Y) < 3f) return true;
+        }
+        return false;
+    }
+
+    static IEnumerable<Vector2> Hazards() =>
+        SceneObject.FindObjectsOfType<CircularSaw>().Select(s => s.Transform.Position)
+            .Concat(SceneObject.FindObjectsOfType<Trap>().Select(t => t.Transform.Position));
+
+    /// <summary>
+    /// How far from a zombie the muzzle is when a rocket is fired at it: the blast (5 m) from where the rocket
+    /// strikes, the zombie's arm 1.5 m ahead of its body, and room for the player's own reaching limbs.
+    /// </summary>
+    public const float RocketSafeDistance = 9f;
+
     Vector2? BarrelWithin(float distance) => BarrelNear(Position, distance);
 
     /// <summary>A live barrel the shot from <paramref name="from"/> to <paramref name="to"/> would strike this near the shooter.</summary>
@@ -280,9 +319,9 @@ public sealed class CarefulPlayer
     /// <summary>
     /// A live barrel worth a shot from here: one with a zombie beside it (the level's lesson: it takes them with
     /// it), or one left standing in the way ahead, which a careful player sets off from afar rather than push
-    /// it along. Nearer than a blast reaches, the player first steps back from it.
+    /// it along.
     /// </summary>
-    (Vector2 At, bool StepBack)? BarrelToShoot(Vector2 muzzle)
+    Vector2? BarrelToShoot(Vector2 muzzle)
     {
         var me = Position;
         var zombies = Zombies();
@@ -298,7 +337,7 @@ public sealed class CarefulPlayer
             if (Physics2D.RayCast(muzzle, Vector2.Normalize(at - muzzle), Vector2.Distance(muzzle, at), 1 << GameLayers.Ground)) continue;
             // A zombie nearer than the barrel is fought first.
             if (zombies.Any(z => MathF.Abs(z.At.X - me.X) < MathF.Abs(dx) && MathF.Abs(z.At.Y - me.Y) < 3f)) return null;
-            return (at, Vector2.Distance(at, me) < BarrelSafeDistance);
+            return at;
         }
         return null;
     }

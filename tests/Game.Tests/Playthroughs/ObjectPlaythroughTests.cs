@@ -83,6 +83,33 @@ public class ObjectPlaythroughTests(ITestOutputHelper output) : PlayHost
         Assert.Equal(100, player.Health);
     }
 
+    /// <summary>
+    /// A zombie shoves a barrel along the ground at the player, who has a saw at his back: the barrel is shot and
+    /// blows while he is clear of its blast, and he neither dithers into the saw nor lets the barrel reach him.
+    /// </summary>
+    [Theory]
+    [InlineData(6.8f)]
+    [InlineData(7.2f)]
+    [InlineData(8f)]
+    [InlineData(9.5f)]
+    [InlineData(11f)]
+    public void ABarrelPushedAtThePlayer_IsShotBeforeItComes_WithoutBackingIntoTheSawBehind(float ahead)
+    {
+        var player = Armed("barrel and saw");
+        float sawX = player.X - 4.5f;
+        Arena.Place(HazardTemplates.Find("CircularSaw")!.Template, sawX, 0f);
+        var barrel = Arena.Place(PropTemplates.ExplosiveBarrel, player.X + ahead, 0.8f);
+        Arena.Zombie(player.X + ahead + 2f);
+        float nearest = float.MaxValue;
+        player.Watch = () => nearest = MathF.Min(nearest, MathF.Abs(player.X - sawX));
+        Run(player, () => player.Wait(8f));
+        output.WriteLine($"barrel from {ahead} m: {(barrel.IsAlive ? "standing" : "blown")}, player {player.Health} at x {player.X:0.0}, nearest the saw {nearest:0.0} m");
+        Assert.False(barrel.IsAlive, "the barrel did not go off");
+        Assert.True(nearest > 2.5f, $"backed to {nearest:0.0} m from the saw");
+        Assert.Equal(100, player.Health);
+        Assert.Empty(Errors);
+    }
+
     static int Joints(CharacterBehaviour c) => c.SceneObject.GetComponentsInChildren<HingeJoint2D>().Count(j => j.IsAlive && j.Enabled);
 
     [Fact]

@@ -12,14 +12,13 @@ namespace Game.Tests.Playthroughs;
 /// </summary>
 public class SurvivalPlaythroughTests(ITestOutputHelper output) : PlayHost
 {
-    // Left out for now: the sixth level. Its first two waves are cleared, but the third (12 brutes of 286) outlasts
-    // the ammunition, and a player lifted onto the zombies' heads can neither jump off nor be struck.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void TheLevelIsPlayedThroughThreeWaves_WithACrateOpenedAndItsLootTaken(int level)
     {
         Prefs.SetInt("UnlockedSurvivalLevel", level + 1);

@@ -116,6 +116,8 @@ public sealed class SurvivalRun
         if (!weapon.hasGun) return weapon.hasMelee && Empty;
         float lying = Firepower(weapon);
         if (lying <= 0f) return false;
+        // One already emptied (the player's own, put down for another) is no better than what is in hand.
+        if (weapon.firearmScript is { maxAmmoWeapon: > 0, bulletsNumbers: <= 0 }) return false;
         return Player.Held is not { } held || lying > Firepower(held) * 1.2f;
     }
 

@@ -22,7 +22,28 @@ public class WeaponPlaythroughTests(ITestOutputHelper output) : PlayHost
 
     [Theory]
     [MemberData(nameof(Weapons))]
-    public void TheWeaponIsTakenFromTheGround_AndHurtsTheZombieItIsUsedOn(string key)
+    public void TheWeaponIsTakenFromTheGround_AndHurtsTheZombieItIsUsedOn(string key) => UseOnZombie(key);
+
+    /// <summary>
+    /// A rocket bursts any body within its blast of where it strikes, and a zombie's arm reaches well ahead of it:
+    /// wherever the zombie starts, the player gets to beyond that before firing, and lives.
+    /// </summary>
+    [Theory]
+    [InlineData(5.6f)]
+    [InlineData(5.7f)]
+    [InlineData(5.8f)]
+    [InlineData(5.9f)]
+    [InlineData(6.0f)]
+    [InlineData(6.1f)]
+    [InlineData(6.2f)]
+    [InlineData(6.3f)]
+    [InlineData(6.4f)]
+    [InlineData(6.5f)]
+    [InlineData(8f)]
+    [InlineData(10f)]
+    public void TheRocketIsFiredFromBeyondItsBlast_WhereverTheZombieStarts(float ahead) => UseOnZombie("rocket_launcher", ahead);
+
+    void UseOnZombie(string key, float? ahead = null)
     {
         var entry = WeaponTemplates.Find(key)!;
         Arena.Build();
@@ -39,7 +60,7 @@ public class WeaponPlaythroughTests(ITestOutputHelper output) : PlayHost
             // The zombie comes in from ahead and walks up to its striking distance. What bursts is used on it
             // before it comes that near: it chases as fast as the player walks, so a player cannot gain ground.
             bool bursts = entry.Type is WeaponType.Grenade or WeaponType.Molotov or WeaponType.Mine;
-            zombie = Arena.Zombie(player.X + (bursts ? 11f : 6f));
+            zombie = Arena.Zombie(player.X + (ahead ?? (bursts ? 11f : 6f)));
             before = zombie.currentHP;
             switch (entry.Type)
             {

@@ -46,7 +46,9 @@ public static class SurvivalCatalogue
             Level(80, 14, 3.4f, 50, 220, new Wave(6), new Wave(6, Runner), new Wave(8), new Wave(3, Brute), new Wave(12)),
             Level(95, 16, 3.6f, 45, 300, new Wave(8), new Wave(8, Runner), new Wave(5, Brute), new Wave(12), new Wave(10, Runner), new Wave(16)),
             Level(110, 18, 3.8f, 40, 400, new Wave(10), new Wave(12, Runner), new Wave(8, Brute), new Wave(16), new Wave(14, Runner), new Wave(10, Brute), new Wave(24)),
-            Level(130, 22, 4.0f, 35, 550, new Wave(14), new Wave(16, Runner), new Wave(12, Brute), new Wave(20), new Wave(20, Runner), new Wave(14, Brute), new Wave(24), new Wave(30)),
+            // The last level's third wave (12 brutes, 3432 health) outlasts what its crates hold: its mini drop
+            // always falls when health or the magazine runs low (once a wave).
+            Level(130, 22, 4.0f, 100, 550, new Wave(14), new Wave(16, Runner), new Wave(12, Brute), new Wave(20), new Wave(20, Runner), new Wave(14, Brute), new Wave(24), new Wave(30)),
         };
         for (int i = 0; i < levels.Count; i++) levels[i].levelIcon = SurvivalArt.LevelIcon(i);
         return levels;

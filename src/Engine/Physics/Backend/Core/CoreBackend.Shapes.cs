@@ -20,7 +20,11 @@ internal sealed partial class CoreBackend
         def.IsSensor = material.IsSensor;
         def.Layer = material.Layer;
         def.UserData = handle;
-        var entry = new ShapeEntry { Body = body, Owner = owner, Layer = material.Layer, Sensor = material.IsSensor, Core = -1 };
+        shapes.Add(new ShapeEntry { Body = body, Owner = owner, Layer = material.Layer, Sensor = material.IsSensor, Core = -1 });
+        // The core refuses by the layer matrix itself (its trees skip branches of layers a shape never meets), so
+        // the filter callback is asked only about pairs the matrix allows.
+        def.Mask = events.CollisionMask(handle);
+        ref var entry = ref Shape(handle);
         if (geometry.Kind == ShapeGeometryKind.Chain)
         {
             var v = geometry.Vertices!;
@@ -30,7 +34,6 @@ internal sealed partial class CoreBackend
             entry.Core = chain.Length > 0 ? chain[0] : -1;
         }
         else entry.Core = world.CreateShape(bodyCore, ToCore(geometry), def);
-        shapes.Add(entry);
         return handle;
     }
 
@@ -87,7 +90,8 @@ internal sealed partial class CoreBackend
     public void SetShapeLayer(int shape, int layer)
     {
         Shape(shape).Layer = layer;
-        foreach (int c in Cores(shape)) world.SetFilter(c, layer, uint.MaxValue);
+        uint mask = events.CollisionMask(shape);
+        foreach (int c in Cores(shape)) world.SetFilter(c, layer, mask);
     }
 
     public void Refilter(int shape) { foreach (int c in Cores(shape)) world.Refilter(c); }
