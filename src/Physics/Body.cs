@@ -16,6 +16,14 @@ internal struct Body
     public float Mass, InvMass, Inertia, InvInertia;
     public float GravityScale, LinearDamping, AngularDamping;
     public float SleepTime;
+    /// <summary>
+    /// The body overlaps another deeper than contacts push at full strength, and how fast it moved in the step:
+    /// pushed out, it moves though the relax leaves it no speed, so its rest is judged by the move.
+    /// </summary>
+    public bool Deep;
+    public Vector2 DeepMove;
+    /// <summary>The contact update after which the body was last made, moved by a teleport or switched on.</summary>
+    public int PlacedStamp;
     public Vector2 AverageV;
     public float AverageW;
     public float Extent;

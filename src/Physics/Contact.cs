@@ -3,6 +3,11 @@ namespace Limbfall.Physics;
 internal struct Contact
 {
     public bool Used, Touching, Constraint;
+    /// <summary>
+    /// Found overlapping deeper than <see cref="World.MaxPushoutDepth"/> as a body was made, teleported or switched on
+    /// inside another (not one that came into it): until the overlap is that shallow it is pushed out as if that deep.
+    /// </summary>
+    public bool MadeInside;
     public int ShapeA, ShapeB, BodyA, BodyB;
     public Manifold M;
     public float Friction, Restitution;

@@ -10,5 +10,7 @@ internal struct ContactConstraint
     public float Friction, Restitution;
     public int PointCount;
     public bool AgainstStatic;
+    /// <summary>The bodies were made inside each other: the overlap is pushed out gently.</summary>
+    public bool MadeInside;
     public ConstraintPoint P0, P1;
 }

@@ -191,6 +191,9 @@ public sealed partial class World
             }
             bool wasTouching = c.Touching, wasConstraint = c.Constraint;
             c.Constraint = c.M.PointCount > 0;
+            float deepest = c.M.PointCount == 0 ? 0f : c.M.PointCount == 1 ? c.M.P0.Separation : MathF.Min(c.M.P0.Separation, c.M.P1.Separation);
+            if (deepest >= -MaxPushoutDepth) c.MadeInside = false;
+            else if (!wasConstraint && (ba.PlacedStamp == updateStamp || bb.PlacedStamp == updateStamp)) c.MadeInside = true;
             bool touching = false;
             for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
             c.Touching = touching;

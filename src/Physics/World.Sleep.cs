@@ -94,9 +94,11 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             ref var b = ref bodies[awake[i]];
-            b.AverageV += (b.V - b.AverageV) * blend;
+            var v = b.Deep ? b.DeepMove : b.V;
+            b.Deep = false;
+            b.AverageV += (v - b.AverageV) * blend;
             b.AverageW += (b.W - b.AverageW) * blend;
-            bool moving = b.V.LengthSquared() > jitterLin2 || MathF.Abs(b.W) > jitterAng
+            bool moving = v.LengthSquared() > jitterLin2 || MathF.Abs(b.W) > jitterAng
                           || b.AverageV.LengthSquared() > lin2 || MathF.Abs(b.AverageW) > ang;
             if (!b.AllowSleep || moving) b.SleepTime = 0;
             else b.SleepTime += dt;

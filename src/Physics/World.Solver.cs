@@ -204,6 +204,7 @@ public sealed partial class World
             b.V = s.V;
             b.W = s.W;
             b.Center = b.Center0 + s.DP;
+            if (b.Deep) b.DeepMove = s.DP / dt;
             b.Q = s.Q;
         }
         for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
@@ -254,6 +255,8 @@ public sealed partial class World
         cc.Restitution = c.Restitution;
         cc.PointCount = c.M.PointCount;
         cc.AgainstStatic = mA == 0 || mB == 0;
+        cc.MadeInside = c.MadeInside;
+        if (c.MadeInside) ba.Deep = bb.Deep = true;
         for (int k = 0; k < c.M.PointCount; k++)
         {
             ref var mp = ref c.M[k];
@@ -336,6 +339,7 @@ public sealed partial class World
         var vB = bb.V; float wB = bb.W;
         var dc = bb.DP - ba.DP;
         float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
+        float deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
         int count = c.PointCount;
         for (int k = 0; k < count; k++)
         {
@@ -349,7 +353,7 @@ public sealed partial class World
             if (s > 0) bias = s * invH;
             else if (useBias)
             {
-                bias = MathF.Max(soft.BiasRate * s, -maxPushout);
+                bias = MathF.Max(soft.BiasRate * MathF.Max(s, deepest), -maxPushout);
                 massScale = soft.MassScale;
                 impulseScale = soft.ImpulseScale;
             }

@@ -40,6 +40,13 @@ public sealed partial class World
     /// this, the overlap comes apart slowly and the hinges win.
     /// </summary>
     public float MaxPushoutBetweenBodies = 0.15f;
+    /// <summary>
+    /// Bodies found inside each other deeper than this, m (one made or moved there: a spawn on a crowded spot, a knee
+    /// made inside a bridge plank), are pushed apart as if they were this deep until they are. A soft contact pushes
+    /// like a spring, so the push would grow with the depth into forces that tear the joints holding a limb in.
+    /// Overlap a body came into (walking into a step, a blow) is pushed out as deep as it is.
+    /// </summary>
+    public float MaxPushoutDepth = 0.02f;
     /// <summary>Approach speed below which contacts do not bounce, m/s.</summary>
     public float RestitutionThreshold = 1f;
     /// <summary>
@@ -89,7 +96,7 @@ public sealed partial class World
             LinearDamping = def.LinearDamping, AngularDamping = def.AngularDamping, FixedRotation = def.FixedRotation,
             Fast = def.IsFast, AllowSleep = def.AllowSleep, UserData = def.UserData, Generation = gen,
             AwakeIndex = -1, SleepNext = -1, ShapeHead = -1, ContactHead = -1, JointHead = -1, Group = -1,
-            Center0 = def.Position, Q0 = q,
+            Center0 = def.Position, Q0 = q, PlacedStamp = updateStamp + 1,
         };
         bodyCount++;
         UpdateMass(id);
@@ -162,6 +169,7 @@ public sealed partial class World
         b.Center = position + b.Q.Apply(b.LocalCenter);
         b.Center0 = b.Center;
         b.Q0 = b.Q;
+        b.PlacedStamp = updateStamp + 1;
         RefreshProxies(body, teleport: true);
         if (b.Type == BodyType.Static) WakeTouching(body);
         else WakeBody(body);
@@ -268,6 +276,7 @@ public sealed partial class World
         else
         {
             b.Enabled = true;
+            b.PlacedStamp = updateStamp + 1;
             for (int s = b.ShapeHead; s >= 0; s = shapes[s].Next) CreateProxy(s);
             if (b.Type != BodyType.Static) WakeBody(body);
         }
