@@ -338,7 +338,8 @@ public sealed partial class World
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
         var dc = bb.DP - ba.DP;
-        float maxPushout = MaxPushout, deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
+        float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
+        float deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
         int count = c.PointCount;
         for (int k = 0; k < count; k++)
         {

@@ -34,6 +34,13 @@ public sealed partial class World
     /// <summary>Fastest speed at which overlap is pushed out, m/s.</summary>
     public float MaxPushout = 3f;
     /// <summary>
+    /// Fastest speed at which two moving bodies push each other out of overlap, m/s. Deep overlap pushes as a
+    /// spring, and limbs flung into a tangle of other ragdolls lie on several such springs that pull each one's
+    /// hinges apart: at the full push-out speed they held hinges 5-15 cm open at rest. Pushing out no faster than
+    /// this, the overlap comes apart slowly and the hinges win.
+    /// </summary>
+    public float MaxPushoutBetweenBodies = 0.15f;
+    /// <summary>
     /// Bodies found inside each other deeper than this, m (one made or moved there: a spawn on a crowded spot, a knee
     /// made inside a bridge plank), are pushed apart as if they were this deep until they are. A soft contact pushes
     /// like a spring, so the push would grow with the depth into forces that tear the joints holding a limb in.

@@ -60,9 +60,9 @@ public class RagdollTests
     /// many bodies went into or through the floor or a wall on the way (a centre below the floor, or crossing a
     /// wall's line below its top).
     /// </summary>
-    static (World w, List<int> bodies, List<int> hinges, int throughFloor, int throughWall) BlastArena()
+    static (World w, List<int> bodies, List<int> hinges, int throughFloor, int throughWall) BlastArena(string settings = CoreDefault, int seed = 3)
     {
-        var w = new World();
+        var w = NewWorld(settings);
         const float halfWidth = ArenaHalfWidth;
         void Wall(Vector2 c, Vector2 size) => w.CreateShape(w.CreateBody(BodyDef.Static(c)), Geometry.Box(size.X / 2, size.Y / 2), ShapeDef.Default);
         Wall(new Vector2(0, -0.5f), new Vector2(2 * halfWidth + 2, 1));
@@ -79,7 +79,7 @@ public class RagdollTests
         var last = bodies.Select(w.GetPosition).ToList();
         var intoFloor = new HashSet<int>();
         var intoWall = new HashSet<int>();
-        var rng = new Random(3);
+        var rng = new Random(seed);
         var found = new List<int>();
         var probe = Geometry.Circle(Vector2.Zero, 4f);
         for (int blast = 0; blast < 20; blast++)
@@ -117,18 +117,45 @@ public class RagdollTests
         }
     }
 
-    [Fact]
-    public void After_twenty_blasts_the_hinges_hold_together_on_average()
+    const string CoreDefault = "the core's defaults", AsTheGameRuns = "as the game runs it";
+
+    /// <summary>A world with the core's defaults, or set up as the engine's bridge sets it for the game.</summary>
+    static World NewWorld(string settings)
     {
-        var (w, bodies, hinges, _, _) = BlastArena();
+        var w = new World();
+        if (settings == AsTheGameRuns)
+        {
+            w.TouchDistance = w.SpeculativeDistance;
+            w.ContactHertz = 31f;
+            w.DampOncePerStep = true;
+            w.PreciseTurns = true;
+            w.PinnedHinges = true;
+        }
+        return w;
+    }
+
+    // Torn hinges end up lying in tangles of ragdolls, where several limbs of others press into one: the hinge
+    // must hold against them in the world the game runs as well as in the plain one.
+    public static TheoryData<string, int> Arenas => new()
+    {
+        { CoreDefault, 3 }, { CoreDefault, 4 }, { CoreDefault, 5 },
+        { AsTheGameRuns, 3 }, { AsTheGameRuns, 4 }, { AsTheGameRuns, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void After_twenty_blasts_the_hinges_hold_together_on_average(string settings, int seed)
+    {
+        var (w, bodies, hinges, _, _) = BlastArena(settings, seed);
         var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
         Assert.True(stretch.Average() < 0.005f, $"mean hinge stretch {stretch.Average() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
     }
 
-    [Fact]
-    public void After_twenty_blasts_no_hinge_is_torn_apart()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void After_twenty_blasts_no_hinge_is_torn_apart(string settings, int seed)
     {
-        var (w, bodies, hinges, _, _) = BlastArena();
+        var (w, bodies, hinges, _, _) = BlastArena(settings, seed);
         var stretch = hinges.Select(h => Ragdolls.Stretch(w, h)).ToList();
         Assert.True(stretch.Max() < 0.05f, $"worst hinge stretch {stretch.Max() * 1000:0.0} mm; {Describe(w, bodies, hinges)}");
     }
