@@ -195,6 +195,8 @@ public sealed partial class World
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
+            if (JointPositionIterations > 0) CorrectJointPositions();
+            Phase(StepPhase.JointPositions);
         }
         for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
         for (int i = 0; i < bodyN; i++)
