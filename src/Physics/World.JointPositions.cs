@@ -9,7 +9,7 @@ namespace Limbfall.Physics;
 public sealed partial class World
 {
     /// <summary>
-    /// Passes of the joints' position correction after each substep (0 = off: joint error is pushed out by velocity
+    /// Passes of the joints' position correction after the substeps (0 = off: joint error is pushed out by velocity
     /// in the soft solve instead). With it on, the velocity solve holds hinge and fixed points and hinge limits
     /// without push-out, through the anchors as they stood at the step's start: the bend of a limb's arc within
     /// the step is then left to this pass, and a swing hands on no more momentum than the limb has.
@@ -28,16 +28,16 @@ public sealed partial class World
     void CorrectJointPositions()
     {
         for (int it = 0; it < JointPositionIterations; it++)
+        {
             for (int i = 0; i < activeJoints.Count; i++)
             {
                 ref var j = ref joints[activeJoints[i]];
-                // Limits once, from the angle the relax pass worked out (no trigonometry per pass); the points
-                // in every pass, as they take up what the turns moved.
-                if (it == 0 && j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
+                if (j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
                 if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j);
             }
-        // Rotations have moved: angles and anchors worked out for the old ones are stale.
-        turnEpoch++;
+            // Rotations have moved: angles and anchors worked out for the old ones are stale.
+            turnEpoch++;
+        }
     }
 
     /// <summary>Furthest one pass turns a limb back inside its hinge's limits, radians.</summary>

@@ -1,11 +1,11 @@
 namespace Physics.Tests;
 
-/// <summary>Joint error mended by moving the bodies (the world the game runs): no velocity, no momentum, no load.</summary>
+/// <summary>Joint error mended by moving the bodies: no velocity, no momentum, no load.</summary>
 public class JointPositionTests
 {
     static World MovedWorld(float gravity = -9.81f) => new()
     {
-        Gravity = new Vector2(0, gravity), DampOncePerStep = true, PreciseTurns = true, PinnedHinges = true, JointPositionIterations = 2,
+        Gravity = new Vector2(0, gravity), DampOncePerStep = true, PreciseTurns = true, PinnedHinges = true, JointPositionIterations = 4,
     };
 
     public static TheoryData<string> Ends => new() { "two limbs", "a limb on a static post" };

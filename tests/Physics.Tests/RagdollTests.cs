@@ -130,7 +130,6 @@ public class RagdollTests
             w.DampOncePerStep = true;
             w.PreciseTurns = true;
             w.PinnedHinges = true;
-            w.JointPositionIterations = 2;
         }
         return w;
     }

@@ -34,9 +34,6 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         world.DampOncePerStep = true;
         world.PreciseTurns = true;
         world.PinnedHinges = true;
-        // Hinges mended by moving the limbs, as the engine the game was made for does: a leg kicked up by the walk
-        // carries only its own swing, not the push-out, and does not lift the body off the ground when it stops.
-        world.JointPositionIterations = 2;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
