@@ -31,7 +31,7 @@ internal struct Joint
     /// <summary>The angle worked out for the solver bodies' rotations of turn epoch <see cref="AngleEpoch"/>.</summary>
     public float SolverAngle;
     public int AngleEpoch;
-    /// <summary>Anchors, point mass matrix and turning mass for the rotations of turn epoch <see cref="FrameEpoch"/>.</summary>
+    /// <summary>Anchors, point mass matrix and turning mass for the rotations of turn epoch <see cref="FrameEpoch"/> (or of the step's start).</summary>
     public Vector2 RA, RB;
     public float K11, K12, K22, InverseDet, TurnMass;
     public int FrameEpoch;

@@ -21,6 +21,8 @@ public enum StepPhase
     Contacts,
     /// <summary>Positions moved on, then joints and contacts solved again without the push.</summary>
     Relax,
+    /// <summary>Joint error mended by moving the bodies, when <see cref="World.JointPositionIterations"/> is on.</summary>
+    JointPositions,
     /// <summary>Bounces, and the solved state written back to the bodies and contacts.</summary>
     Restitution,
     /// <summary>Time of impact against static shapes for bodies that moved further than their thickness.</summary>

@@ -276,7 +276,7 @@ public sealed partial class World
         var C = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
         var bias = Vector2.Zero;
         float massScale = 1, impulseScale = 0;
-        if (useBias)
+        if (useBias && JointPushout)
         {
             bias = soft.BiasRate * C;
             massScale = soft.MassScale;
@@ -334,7 +334,7 @@ public sealed partial class World
                 float C = angle - d.LowerAngle;
                 float bias = 0, ms = 1, isc = 0;
                 if (C > 0) bias = C * invH;
-                else if (useBias) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
+                else if (useBias && JointPushout) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
                 float cdot = bb.W - ba.W;
                 float impulse = -axialMass * ms * (cdot + bias) - isc * j.LowerImpulse;
                 float next = MathF.Max(j.LowerImpulse + impulse, 0);
@@ -345,7 +345,7 @@ public sealed partial class World
                 float C = d.UpperAngle - angle;
                 float bias = 0, ms = 1, isc = 0;
                 if (C > 0) bias = C * invH;
-                else if (useBias) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
+                else if (useBias && JointPushout) { bias = jointSoft.BiasRate * C; ms = jointSoft.MassScale; isc = jointSoft.ImpulseScale; }
                 float cdot = ba.W - bb.W;
                 float impulse = -axialMass * ms * (cdot + bias) - isc * j.UpperImpulse;
                 float next = MathF.Max(j.UpperImpulse + impulse, 0);
@@ -363,8 +363,11 @@ public sealed partial class World
     /// </summary>
     void TurnFrame(ref Joint j, ref SolverBody ba, ref SolverBody bb)
     {
-        if (j.FrameEpoch == turnEpoch) return;
-        j.FrameEpoch = turnEpoch;
+        // With position correction the frame is the step's start, kept for all its substeps (stamps below zero
+        // never meet a turn epoch).
+        int frame = JointPushout ? turnEpoch : -jointStamp;
+        if (j.FrameEpoch == frame) return;
+        j.FrameEpoch = frame;
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
         j.RA = rA;

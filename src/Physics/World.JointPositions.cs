@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Limbfall.Physics;
+
+// Joint error mended by moving the bodies, not by pushing them: each pass moves the two bodies' positions and
+// rotations along the error, weighted by their inverse mass and inertia, so their common centre of mass stays
+// where it is and no velocity is made. A limb swung hard through its hinges then hands the rest of the body
+// only the momentum it really has, not the extra that a velocity push-out would leave in it.
+public sealed partial class World
+{
+    /// <summary>
+    /// Passes of the joints' position correction after the substeps (0 = off: joint error is pushed out by velocity
+    /// in the soft solve instead). With it on, the velocity solve holds hinge and fixed points and hinge limits
+    /// without push-out, through the anchors as they stood at the step's start: the bend of a limb's arc within
+    /// the step is then left to this pass, and a swing hands on no more momentum than the limb has.
+    /// </summary>
+    public int JointPositionIterations;
+
+    /// <summary>Furthest one pass moves a joint's ends together, m: a torn-open hinge closes over a few steps, not in one jump.</summary>
+    public float MaxJointCorrection = 0.2f;
+
+    /// <summary>Error left alone, m: below it the bodies are not moved at all.</summary>
+    const float JointPositionSlop = 0.0005f;
+
+    /// <summary>Whether the velocity solve pushes hinge and fixed points and hinge limits back by itself.</summary>
+    bool JointPushout => JointPositionIterations <= 0;
+
+    void CorrectJointPositions()
+    {
+        for (int it = 0; it < JointPositionIterations; it++)
+        {
+            for (int i = 0; i < activeJoints.Count; i++)
+            {
+                ref var j = ref joints[activeJoints[i]];
+                if (j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
+                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j);
+            }
+            // Rotations have moved: angles and anchors worked out for the old ones are stale.
+            turnEpoch++;
+        }
+    }
+
+    /// <summary>Furthest one pass turns a limb back inside its hinge's limits, radians.</summary>
+    const float MaxLimitCorrection = 8f * MathF.PI / 180f;
+    const float LimitSlop = 0.5f * MathF.PI / 180f;
+
+    void CorrectLimit(ref Joint j)
+    {
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
+        float angle = SolverAngle(ref j, ba.Q, bb.Q);
+        float C;
+        if (angle < j.Def.LowerAngle - LimitSlop) C = MathF.Max(angle - j.Def.LowerAngle + LimitSlop, -MaxLimitCorrection);
+        else if (angle > j.Def.UpperAngle + LimitSlop) C = MathF.Min(angle - j.Def.UpperAngle - LimitSlop, MaxLimitCorrection);
+        else return;
+        float impulse = -j.AxialMass * C;
+        float turnA = -ba.InvInertia * impulse, turnB = bb.InvInertia * impulse;
+        if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
+        if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
+    }
+
+    void CorrectPoint(ref Joint j)
+    {
+        ref var ba = ref solverBodies[j.SA];
+        ref var bb = ref solverBodies[j.SB];
+        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
+        if (mA + mB + iA + iB == 0) return;
+        var rA = ba.Q.Apply(j.AnchorA);
+        var rB = bb.Q.Apply(j.AnchorB);
+        var C = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
+        float error2 = C.LengthSquared();
+        if (error2 < JointPositionSlop * JointPositionSlop) return;
+        if (error2 > MaxJointCorrection * MaxJointCorrection) C *= MaxJointCorrection / MathF.Sqrt(error2);
+        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
+        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        float det = k11 * k22 - k12 * k12;
+        if (det <= 0) return;
+        det = 1f / det;
+        var P = -new Vector2(det * (k22 * C.X - k12 * C.Y), det * (k11 * C.Y - k12 * C.X));
+        ba.DP -= mA * P;
+        bb.DP += mB * P;
+        float turnA = -iA * Cross(rA, P), turnB = iB * Cross(rB, P);
+        if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
+        if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
+    }
+}
