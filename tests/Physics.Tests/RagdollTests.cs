@@ -131,6 +131,7 @@ public class RagdollTests
             w.PreciseTurns = true;
             w.PinnedHinges = true;
             w.JointPositionIterations = 2;
+            w.SplitPushout = true;
         }
         return w;
     }
