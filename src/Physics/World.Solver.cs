@@ -182,10 +182,11 @@ public sealed partial class World
             for (int i = 0; i < cons.Length; i++)
             {
                 ref var c = ref cons[i];
-                SolveContact(ref c, sb, invH, c.AgainstStatic ? holdStaticSoft : holdSoft, true);
+                if (c.Split) SolveContact(ref c, sb, invH, c.AgainstStatic ? holdStaticSoft : holdSoft, true);
+                else SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
             }
             if (SplitPushout)
-                for (int i = 0; i < cons.Length; i++) PushContact(ref cons[i], sb, invH);
+                for (int i = 0; i < cons.Length; i++) if (cons[i].Split) PushContact(ref cons[i], sb, invH);
             Phase(StepPhase.Contacts);
             // Positions.
             for (int i = 0; i < bodyN; i++)
@@ -267,6 +268,7 @@ public sealed partial class World
         cc.PointCount = c.M.PointCount;
         cc.AgainstStatic = mA == 0 || mB == 0;
         cc.MadeInside = c.MadeInside;
+        cc.Split = SplitPushout && ((mA > 0 && ba.JointHead >= 0) || (mB > 0 && bb.JointHead >= 0));
         if (c.MadeInside) ba.Deep = bb.Deep = true;
         for (int k = 0; k < c.M.PointCount; k++)
         {
@@ -365,7 +367,7 @@ public sealed partial class World
             if (s > 0) bias = s * invH;
             else if (useBias)
             {
-                if (!SplitPushout) bias = MathF.Max(soft.BiasRate * MathF.Max(s, deepest), -maxPushout);
+                if (!c.Split) bias = MathF.Max(soft.BiasRate * MathF.Max(s, deepest), -maxPushout);
                 massScale = soft.MassScale;
                 impulseScale = soft.ImpulseScale;
             }

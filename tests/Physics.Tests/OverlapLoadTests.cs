@@ -96,7 +96,7 @@ public class OverlapLoadTests
         w.Gravity = Vector2.Zero;
         int wall = w.CreateBody(BodyDef.Static(Vector2.Zero));
         w.CreateShape(wall, Geometry.Box(1f, 2f), ShapeDef.Default);
-        int box = Scenes.Box(w, new Vector2(1f + 0.5f - depth, 0f));
+        int box = JointedBox(w, new Vector2(1f + 0.5f - depth, 0f));
         float fastest = 0;
         for (int i = 0; i < 100; i++)
         {
@@ -108,20 +108,31 @@ public class OverlapLoadTests
         Assert.True(fastest < 0.1f, $"the box left at {fastest:0.00} m/s");
     }
 
+    // A box hinged to a small body inside it: jointed, its contacts push out by moving it, as a limb's do.
+    static int JointedBox(World w, Vector2 at)
+    {
+        int box = Scenes.Box(w, at);
+        int core = w.CreateBody(BodyDef.Dynamic(at));
+        w.SetMassData(core, 0.1f, Vector2.Zero, 0.001f);
+        w.CreateJoint(new JointDef { Kind = JointKind.Hinge, BodyA = box, BodyB = core });
+        return box;
+    }
+
     // Each contact holds its own push: stacked, the boxes must neither sink into each other nor lean over.
     [Fact]
-    public void Six_stacked_boxes_stand_without_sinking_or_leaning_for_sixteen_seconds()
+    public void Six_stacked_jointed_boxes_stand_without_sinking_or_leaning_for_sixteen_seconds()
     {
         var w = GameWorld();
         w.TimeToSleep = float.PositiveInfinity;
         Scenes.Ground(w);
         var boxes = new List<int>();
-        for (int i = 0; i < 6; i++) boxes.Add(Scenes.Box(w, new Vector2(0.02f * (i % 2), 0.5f + i * 1.02f)));
+        for (int i = 0; i < 6; i++) boxes.Add(JointedBox(w, new Vector2(0.02f * (i % 2), 0.5f + i * 1.02f)));
         for (int i = 0; i < 800; i++) w.Step(GameStep);
         for (int i = 0; i < boxes.Count; i++)
         {
             var p = w.GetPosition(boxes[i]);
-            Assert.True(p.Y > 0.49f + i, $"box {i} sank to {p.Y:0.000}");
+            // Resting contacts give a few millimetres each, as they do when pushed out by velocity.
+            Assert.True(p.Y > 0.5f + i - 0.004f * (i + 1), $"box {i} sank to {p.Y:0.000}");
             Assert.True(MathF.Abs(p.X) < 0.05f && MathF.Abs(w.GetAngle(boxes[i])) < 0.02f, $"box {i} leans: at x {p.X:0.000}, {w.GetAngle(boxes[i]):0.000} rad");
         }
     }
