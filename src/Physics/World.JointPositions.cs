@@ -9,7 +9,7 @@ namespace Limbfall.Physics;
 public sealed partial class World
 {
     /// <summary>
-    /// Passes of the joints' position correction after each substep (0 = off: joint error is pushed out by velocity
+    /// Passes of the joints' position correction after the substeps (0 = off: joint error is pushed out by velocity
     /// in the soft solve instead). With it on, the velocity solve holds hinge and fixed points and hinge limits
     /// without push-out, through the anchors as they stood at the step's start: the bend of a limb's arc within
     /// the step is then left to this pass, and a swing hands on no more momentum than the limb has.
@@ -28,14 +28,16 @@ public sealed partial class World
     void CorrectJointPositions()
     {
         for (int it = 0; it < JointPositionIterations; it++)
+        {
             for (int i = 0; i < activeJoints.Count; i++)
             {
                 ref var j = ref joints[activeJoints[i]];
                 if (j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
                 if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j);
             }
-        // Rotations have moved: angles and anchors worked out for the old ones are stale.
-        turnEpoch++;
+            // Rotations have moved: angles and anchors worked out for the old ones are stale.
+            turnEpoch++;
+        }
     }
 
     /// <summary>Furthest one pass turns a limb back inside its hinge's limits, radians.</summary>
@@ -46,15 +48,15 @@ public sealed partial class World
     {
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
-        float angle = JointAngle(bb.Q, ba.Q, j.Reference);
+        float angle = SolverAngle(ref j, ba.Q, bb.Q);
         float C;
         if (angle < j.Def.LowerAngle - LimitSlop) C = MathF.Max(angle - j.Def.LowerAngle + LimitSlop, -MaxLimitCorrection);
         else if (angle > j.Def.UpperAngle + LimitSlop) C = MathF.Min(angle - j.Def.UpperAngle - LimitSlop, MaxLimitCorrection);
         else return;
         float impulse = -j.AxialMass * C;
         float turnA = -ba.InvInertia * impulse, turnB = bb.InvInertia * impulse;
-        if (turnA != 0) ba.Q = ba.Q.IntegratePrecise(turnA);
-        if (turnB != 0) bb.Q = bb.Q.IntegratePrecise(turnB);
+        if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
+        if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
     }
 
     void CorrectPoint(ref Joint j)
@@ -66,9 +68,9 @@ public sealed partial class World
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
         var C = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
-        float error = C.Length();
-        if (error < JointPositionSlop) return;
-        if (error > MaxJointCorrection) C *= MaxJointCorrection / error;
+        float error2 = C.LengthSquared();
+        if (error2 < JointPositionSlop * JointPositionSlop) return;
+        if (error2 > MaxJointCorrection * MaxJointCorrection) C *= MaxJointCorrection / MathF.Sqrt(error2);
         float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
         float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
         float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
@@ -79,7 +81,7 @@ public sealed partial class World
         ba.DP -= mA * P;
         bb.DP += mB * P;
         float turnA = -iA * Cross(rA, P), turnB = iB * Cross(rB, P);
-        if (turnA != 0) ba.Q = ba.Q.IntegratePrecise(turnA);
-        if (turnB != 0) bb.Q = bb.Q.IntegratePrecise(turnB);
+        if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
+        if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
     }
 }

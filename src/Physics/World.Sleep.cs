@@ -112,6 +112,7 @@ public sealed partial class World
         {
             groupParent = new int[Math.Max(n, groupParent.Length * 2)];
             groupRest = new float[groupParent.Length];
+            falling.EnsureCapacity(groupParent.Length);
         }
         for (int i = 0; i < n; i++) { groupParent[i] = i; groupRest[i] = float.MaxValue; }
         for (int i = 0; i < n; i++)

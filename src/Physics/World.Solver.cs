@@ -205,9 +205,10 @@ public sealed partial class World
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
-            if (JointPositionIterations > 0) CorrectJointPositions();
-            Phase(StepPhase.JointPositions);
         }
+        // Once the substeps are done, as a limb's swing through the whole step is what bends away from its hinge.
+        if (JointPositionIterations > 0) CorrectJointPositions();
+        Phase(StepPhase.JointPositions);
         for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
         for (int i = 0; i < bodyN; i++)
         {

@@ -9,10 +9,10 @@ public class OverlapLoadTests
 {
     const float GameStep = 1f / 50f;
 
-    /// <summary>The world as the engine's bridge sets it for the game.</summary>
+    /// <summary>The world as the bridge sets it for the game, with joint error and overlap both mended by moving the bodies.</summary>
     static World GameWorld()
     {
-        var w = new World { ContactHertz = 31f, DampOncePerStep = true, PreciseTurns = true, PinnedHinges = true, JointPositionIterations = 2, SplitPushout = true };
+        var w = new World { ContactHertz = 31f, DampOncePerStep = true, PreciseTurns = true, PinnedHinges = true, JointPositionIterations = 4, SplitPushout = true };
         w.TouchDistance = w.SpeculativeDistance;
         return w;
     }

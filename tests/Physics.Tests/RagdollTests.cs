@@ -130,8 +130,6 @@ public class RagdollTests
             w.DampOncePerStep = true;
             w.PreciseTurns = true;
             w.PinnedHinges = true;
-            w.JointPositionIterations = 2;
-            w.SplitPushout = true;
         }
         return w;
     }

@@ -34,12 +34,6 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         world.DampOncePerStep = true;
         world.PreciseTurns = true;
         world.PinnedHinges = true;
-        // Hinges mended by moving the limbs, as the engine the game was made for does: a leg kicked up by the walk
-        // carries only its own swing, not the push-out, and does not lift the body off the ground when it stops.
-        world.JointPositionIterations = 2;
-        // Overlap pushed out by moving the bodies too: the engine's joint reactions, which break limbs, carry only
-        // what the joints really hold, as they do on the engine the game was made for.
-        world.SplitPushout = true;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning

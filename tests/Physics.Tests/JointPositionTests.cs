@@ -1,0 +1,132 @@
+namespace Physics.Tests;
+
+/// <summary>Joint error mended by moving the bodies: no velocity, no momentum, no load.</summary>
+public class JointPositionTests
+{
+    static World MovedWorld(float gravity = -9.81f) => new()
+    {
+        Gravity = new Vector2(0, gravity), DampOncePerStep = true, PreciseTurns = true, PinnedHinges = true, JointPositionIterations = 4,
+    };
+
+    public static TheoryData<string> Ends => new() { "two limbs", "a limb on a static post" };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_hinge_made_open_is_closed_in_a_step_without_setting_anything_moving_or_loading_the_joint(string ends)
+    {
+        var w = MovedWorld(gravity: 0);
+        int a = w.CreateBody(ends == "two limbs" ? BodyDef.Dynamic(new Vector2(0, 5), 0.3f) : BodyDef.Static(new Vector2(0, 5), 0.3f));
+        int b = w.CreateBody(BodyDef.Dynamic(new Vector2(0.62f, 5.03f), -0.2f));
+        foreach (int body in new[] { a, b }) w.CreateShape(body, Geometry.Capsule(new Vector2(-0.25f, 0), new Vector2(0.25f, 0), 0.06f), ShapeDef.Default);
+        // The anchors start 6 cm apart.
+        int j = w.CreateJoint(new JointDef { Kind = JointKind.Hinge, BodyA = a, BodyB = b, LocalAnchorA = new Vector2(0.3f, 0), LocalAnchorB = new Vector2(-0.3f, 0) });
+        var centre = Centre(w, a, b);
+        w.Step(0.02f);
+        Assert.True(Stretch(w, j) < 0.001f, $"still {Stretch(w, j) * 1000:0.0} mm open");
+        foreach (int body in new[] { a, b })
+        {
+            Assert.Equal(Vector2.Zero, w.GetLinearVelocity(body));
+            Assert.Equal(0f, w.GetAngularVelocity(body));
+        }
+        // Moved, not pushed: their common centre stays, and the joint reports no load that could break it.
+        if (ends == "two limbs") Assert.True(Vector2.Distance(centre, Centre(w, a, b)) < 1e-4f);
+        Assert.True(w.GetJointReactionForce(j).Length() < 1e-3f, $"reaction {w.GetJointReactionForce(j)}");
+    }
+
+    // A body standing on the ground kicks a two-part leg up through half a turn, the way the game's pose driver
+    // turns limbs. Pushed back together by velocity, the hinges give the leg more upward momentum than its swing,
+    // and when the kick stops it lifts the body off the ground.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void A_leg_kicked_up_lifts_the_body_less_than_when_the_hinges_are_pushed_together(int kickSteps)
+    {
+        float moved = KickRise(MovedWorld(), kickSteps);
+        var pushed = MovedWorld();
+        pushed.JointPositionIterations = 0;
+        float pushedRise = KickRise(pushed, kickSteps);
+        Assert.True(moved < 0.75f * pushedRise, $"moved {moved * 1000:0} mm, pushed {pushedRise * 1000:0} mm");
+    }
+
+    static float KickRise(World w, int kickSteps)
+    {
+        w.TouchDistance = w.SpeculativeDistance;
+        Scenes.Ground(w);
+        int Part(Vector2 at, float halfWidth, float halfHeight)
+        {
+            int b = w.CreateBody(BodyDef.Dynamic(at));
+            w.CreateShape(b, Geometry.Box(halfWidth, halfHeight), ShapeDef.Default);
+            return b;
+        }
+        int trunk = Part(new Vector2(0, 0.5f), 0.2f, 0.5f);
+        int thigh = Part(new Vector2(0.3f, 0.8f), 0.06f, 0.22f);
+        int shin = Part(new Vector2(0.3f, 0.36f), 0.05f, 0.22f);
+        w.CreateJoint(new JointDef { Kind = JointKind.Hinge, BodyA = trunk, BodyB = thigh, LocalAnchorA = new(0.3f, 0.5f), LocalAnchorB = new(0, 0.2f) });
+        w.CreateJoint(new JointDef { Kind = JointKind.Hinge, BodyA = thigh, BodyB = shin, LocalAnchorA = new(0, -0.22f), LocalAnchorB = new(0, 0.22f) });
+        Scenes.Run(w, 0.6f, 0.02f);
+        float rest = w.GetPosition(trunk).Y, top = rest;
+        for (int s = 0; s < 60; s++)
+        {
+            float target = s < kickSteps ? MathF.PI * (s + 1) / kickSteps : MathF.PI;
+            w.SetAngularVelocity(thigh, (target - w.GetAngle(thigh)) / 0.02f);
+            w.SetAngularVelocity(shin, (target - w.GetAngle(shin)) / 0.02f);
+            w.SetAngularVelocity(trunk, -w.GetAngle(trunk) / 0.02f);
+            w.Step(0.02f);
+            top = MathF.Max(top, w.GetPosition(trunk).Y);
+        }
+        return top - rest;
+    }
+
+    [Fact]
+    public void A_limb_put_far_past_its_limit_comes_back_to_it_and_stops_there()
+    {
+        var w = MovedWorld(gravity: 0);
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        float start = 80f * MathF.PI / 180f;
+        int bar = w.CreateBody(BodyDef.Dynamic(new Vector2(0, 5) + new Vector2(MathF.Cos(start), MathF.Sin(start)), start));
+        w.CreateShape(bar, Geometry.Box(1f, 0.1f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = bar, LocalAnchorB = new Vector2(-1, 0),
+            EnableLimit = true, LowerAngle = -MathF.PI / 6, UpperAngle = MathF.PI / 6,
+        });
+        Scenes.Run(w, 0.6f, 0.02f);
+        Assert.InRange(w.GetJointAngle(j) * 180f / MathF.PI, 28f, 32f);
+        Assert.InRange(w.GetAngularVelocity(bar), -0.05f, 0.05f);
+        Assert.True(Stretch(w, j) < 0.005f, $"{Stretch(w, j) * 1000:0.0} mm open");
+    }
+
+    [Fact]
+    public void A_falling_arm_hangs_at_its_lower_limit_with_the_hinge_shut()
+    {
+        var w = MovedWorld();
+        int pivot = w.CreateBody(BodyDef.Static(new Vector2(0, 5)));
+        int arm = w.CreateBody(BodyDef.Dynamic(new Vector2(0.5f, 5)));
+        w.CreateShape(arm, Geometry.Capsule(new Vector2(-0.5f, 0), new Vector2(0.5f, 0), 0.05f), ShapeDef.Default);
+        int j = w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = pivot, BodyB = arm, LocalAnchorB = new Vector2(-0.5f, 0),
+            EnableLimit = true, LowerAngle = -0.5f, UpperAngle = 0.5f,
+        });
+        Scenes.Run(w, 3f, 0.02f);
+        Assert.InRange(w.GetJointAngle(j), -0.52f, -0.48f);
+        Assert.True(Stretch(w, j) < 0.005f, $"{Stretch(w, j) * 1000:0.0} mm open");
+        // Resting on its limit, the hinge carries the arm's weight and no more.
+        float weight = w.GetMass(arm) * 9.81f;
+        Assert.InRange(w.GetJointReactionForce(j).Length(), 0.9f * weight, 1.1f * weight);
+    }
+
+    static Vector2 Centre(World w, int a, int b)
+    {
+        float ma = w.GetType(a) == BodyType.Dynamic ? w.GetMass(a) : 0, mb = w.GetMass(b);
+        return (ma * w.GetWorldCenter(a) + mb * w.GetWorldCenter(b)) / (ma + mb);
+    }
+
+    static float Stretch(World w, int hinge)
+    {
+        ref var d = ref w.JointSettings(hinge);
+        var a = w.GetPosition(d.BodyA) + w.GetRotation(d.BodyA).Apply(d.LocalAnchorA);
+        var b = w.GetPosition(d.BodyB) + w.GetRotation(d.BodyB).Apply(d.LocalAnchorB);
+        return Vector2.Distance(a, b);
+    }
+}
