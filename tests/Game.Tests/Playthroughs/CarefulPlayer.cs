@@ -208,7 +208,7 @@ public sealed class CarefulPlayer
             return false;
         }
         bool gun = weapon.hasGun;
-        float reach = gun ? GunRange : BladeRange * 3f;
+        float reach = gun ? RangeOf(weapon) : BladeRange * 3f;
         if (gun && weapon.weaponType == WeaponType.Gun && BarrelToShoot(weapon.Transform.Position) is { } barrelAt)
         {
             // Once on a barrel the thumb stays on it until it blows: each new press fires its first shot wherever
@@ -230,7 +230,9 @@ public sealed class CarefulPlayer
             var from = weapon.Transform.Position;
             var to = at + new Vector2(0, 0.5f);
             if (gun && Physics2D.RayCast(from, Vector2.Normalize(to - from), Vector2.Distance(from, to), 1 << GameLayers.Ground)) continue;
-            if (gun) d = to - from;
+            // At arm's length the muzzle is level with the zombie or past it: the aim is taken from the body.
+            bool close = CloseQuarters && MathF.Abs(at.X - me.X) < 2f;
+            if (gun) d = close ? to - me : to - from;
             if (weapon.weaponType == WeaponType.RocketLauncher && d.Length() < RocketSafeDistance)
             {
                 // A rocket bursts like a barrel, on the first thing it strikes: it is fired from farther off than
@@ -252,10 +254,16 @@ public sealed class CarefulPlayer
                 Aim(Vector2.Zero);
                 return true;
             }
-            // One behind in reach is turned to as well: the arm turns the body.
-            Keys(false, false);
+            // One behind in reach is turned to as well: the arm turns the body. A gun keeps its distance: one
+            // closing in is backed away from while the gun stays on it, as long as the way back is clear.
             backingOff = false;
-            if (gun) Aim(new Vector2(d.X, d.Y));
+            int fallBack = d.X > 0 ? -1 : 1;
+            int move = gun && KeepDistance > 0f && MathF.Abs(at.X - me.X) < MathF.Min(KeepDistance, reach - 1.5f) && RoomBehind(fallBack) ? fallBack
+                : gun ? firingWalk : 0;
+            Keys(move < 0, move > 0);
+            // One near on the floor is shot along it: a diagonal from the shoulder passes over its head.
+            if (gun && CloseQuarters && MathF.Abs(at.X - me.X) < 3f && MathF.Abs(at.Y - me.Y) < 1.5f) Aim(new Vector2(MathF.Sign(at.X - me.X), 0f));
+            else if (gun) Aim(new Vector2(d.X, d.Y));
             else if (MathF.Abs(d.X) <= BladeRange)
             {
                 // A swing is the arm swept up and down across the body, facing the zombie.
@@ -268,6 +276,45 @@ public sealed class CarefulPlayer
         Aim(Vector2.Zero);
         return false;
     }
+
+    /// <summary>
+    /// How far a gun is fired from: a wide spread (the shotgun's) waits until most of it lands, as a player
+    /// holds buckshot for a zombie near enough.
+    /// </summary>
+    float RangeOf(Weapon gun)
+    {
+        float cone = gun.weaponData.burstConeGrad;
+        if (!FireInSpreadRange || cone <= 8f) return GunRange;
+        return Math.Clamp(1.2f / MathF.Tan(cone * MathF.PI / 360f), 5f, GunRange);
+    }
+
+    /// <summary>Whether a wide spread waits for a zombie near enough (see <see cref="RangeOf"/>).</summary>
+    public bool FireInSpreadRange;
+
+    /// <summary>Whether the pack is fought at arm's length too: aimed at from the body, along the floor.</summary>
+    public bool CloseQuarters;
+
+    /// <summary>How near a zombie may come before the player falls back while firing (0: he stands his ground).</summary>
+    public float KeepDistance;
+
+    /// <summary>How far from the middle he may fall back: the ends of the room.</summary>
+    public float RoomHalfWidth = float.MaxValue;
+
+    /// <summary>Room to fall back that way (-1, +1): no zombie near there, no hazard, not the end of the room.</summary>
+    bool RoomBehind(int way)
+    {
+        var me = Position;
+        if (MathF.Abs(me.X + way * 2f) > RoomHalfWidth || HazardBehind(way)) return false;
+        foreach (var (_, at) in Zombies())
+        {
+            float ahead = (at.X - me.X) * way;
+            if (ahead > 0f && ahead < KeepDistance * 1.2f && MathF.Abs(at.Y - me.Y) < 3f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The way a gun's holder keeps walking while he fires (0: he stands to fire).</summary>
+    int firingWalk;
 
     /// <summary>How near a live barrel the player stands when it fires: a blast blows apart what is within about 6 m.</summary>
     public const float BarrelSafeDistance = 7.5f;
@@ -591,11 +638,15 @@ public sealed class CarefulPlayer
 
     /// <summary>
     /// One frame of standing ground: the nearest zombie in reach is fought; with none, <paramref name="otherwise"/>
-    /// says which way to walk (-1, 0, +1). True while fighting.
+    /// says which way to walk (-1, 0, +1), and <paramref name="firingOnTheMove"/> keeps that walk going while a gun
+    /// fires. True while fighting.
     /// </summary>
-    public bool Defend(Func<int>? otherwise = null)
+    public bool Defend(Func<int>? otherwise = null, bool firingOnTheMove = false)
     {
+        firingWalk = firingOnTheMove ? otherwise?.Invoke() ?? 0 : 0;
+        if (firingWalk != 0) walking = firingWalk;
         bool fighting = Fight();
+        firingWalk = 0;
         if (!fighting)
         {
             int way = otherwise?.Invoke() ?? 0;

@@ -38,18 +38,35 @@ public sealed class SurvivalRun
     /// <summary>A gun in hand with half its magazine or less left.</summary>
     bool NotFull => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers * 2 <= f.maxAmmoWeapon;
 
-    /// <summary>A step that way: fighting what is in reach while armed, only walking with nothing to fight with.</summary>
+    /// <summary>A gun in hand with two thirds of its magazine or less left.</summary>
+    bool TwoThirds => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers * 3 <= f.maxAmmoWeapon * 2;
+
+    /// <summary>No zombie of a wave alive: the time between waves.</summary>
+    bool Quiet => w.Waves.AliveZombies.Count == 0;
+
+    /// <summary>A gun in hand down to the last few bullets: time to fetch ammunition.</summary>
+    bool Low => Player.Held?.firearmScript is { isInfiniteWeapon: false } f && f.bulletsNumbers * 10 <= f.maxAmmoWeapon * 3;
+
+    /// <summary>A step that way: firing at what is in reach on the walk while armed, only walking with nothing to fight with.</summary>
     void Step(int way)
     {
         if (Empty) Player.Walk(way);
-        else Player.Defend(() => way);
+        else Player.Defend(() => way, firingOnTheMove: true);
     }
 
     public SurvivalRun(PlayHost game, SurvivalScene.Wiring wiring, string where)
     {
         this.game = game;
         w = wiring;
-        Player = new CarefulPlayer(game, where, () => w.Health.characterBehaviour);
+        // Zombies come from both edges: a gun backs away from the one closing in rather than let it reach him,
+        // and never as far as where they come in.
+        Player = new CarefulPlayer(game, where, () => w.Health.characterBehaviour)
+        {
+            KeepDistance = 6f,
+            RoomHalfWidth = SurvivalScene.HalfWidth - 8f,
+            FireInSpreadRange = true,
+            CloseQuarters = true,
+        };
     }
 
     static ScreenType Screen => ScreenManager.Instance!.CurrentScreenType();
@@ -66,6 +83,13 @@ public sealed class SurvivalRun
             game.Tap(booster);
             if (booster.IsPurchased) Boosters.Add(booster.boosterType.ToString());
         }
+        // The booster offered for an advertisement is taken too, as the crates' loot is.
+        foreach (var booster in SceneObject.FindObjectsOfType<BoosterButtonUIView>()
+                     .Where(b => b.priceAD.IsLive() && b.priceAD!.ActiveSelf && !b.IsPurchased))
+        {
+            game.Tap(booster);
+            if (booster.IsPurchased) Boosters.Add(booster.boosterType.ToString());
+        }
         game.Tap(w.Boosters.closeButton!);
         for (int i = 0; i < 100 && Player.Held == null; i++) Player.Defend();
         if (Screen != ScreenType.SURVIVAL_GAME_SCREEN) throw Player.Fail($"closing the boosters left {Screen} up");
@@ -75,65 +99,91 @@ public sealed class SurvivalRun
     /// <summary>Crates lying on the ground (not still drifting down), nearest first.</summary>
     List<AirDropBox> CratesDown() =>
         SceneObject.FindObjectsOfType<AirDropBox>()
-            .Where(b => b.SceneObject.ActiveInHierarchy && b.Transform.Position.Y < 3f && !Skipped.Contains(b))
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.Transform.Position.Y < 3f && !Skipped.Contains(b) && WorthTheWalk(b.Transform.Position.X))
             .OrderBy(b => MathF.Abs(b.Transform.Position.X - Player.X)).ToList();
 
-    /// <summary>Loot lying where it landed: guns, ammunition and first aid.</summary>
+    /// <summary>
+    /// Whether something lying at <paramref name="x"/> is fetched now: one near where the zombies come in is
+    /// left as a reserve for when nothing in hand hurts any more (a wave may start or spawn with him there).
+    /// </summary>
+    bool WorthTheWalk(float x) => Empty || MathF.Abs(x) < SurvivalScene.HalfWidth - 20f;
+
+    /// <summary>
+    /// Loot lying where it landed that the player has use for, in the order he takes it: a better gun, then
+    /// ammunition and first aid, nearest first; with nothing that hurts left in hand, any weapon that still does.
+    /// </summary>
     List<Behaviour> LootDown()
     {
         var guns = new List<Behaviour>();
         var rest = new List<Behaviour>();
+        var fallback = new List<Behaviour>();
         foreach (var o in w.Loot.Placed)
         {
-            if (!o.ActiveInHierarchy || o.Transform.Position.Y > 3f) continue;
+            if (!o.ActiveInHierarchy || o.Transform.Position.Y > 3f || !WorthTheWalk(o.Transform.Position.X)) continue;
             // Ammunition refills the magazine: left lying while the gun in hand is still half full, as a person saves it.
-            if (o.GetComponent<Ammo>() is { } ammo) { if (NotFull) rest.Add(ammo); }
-            else if (o.GetComponent<FirstAid>() is { } aid && Player.Health < 100) rest.Add(aid);
+            // Between waves, with more lying about, the magazine is topped up first.
+            if (o.GetComponent<Ammo>() is { } ammo) { if (NotFull || (Quiet && AmmoLying >= 2 && TwoThirds)) rest.Add(ammo); }
+            else if (o.GetComponent<FirstAid>() is { } aid && Player.Health < (Player.Character?.maxHP ?? 100)) rest.Add(aid);
             else if (o.GetComponent<Weapon>() is { IsHeld: false } weapon && Wants(weapon)) guns.Add(weapon);
         }
-        // With nothing that hurts in hand, any weapon lying about will do: a gun with bullets left, or a blade.
+        // Ammunition for the gun in hand comes before a weaker weapon picked up for want of bullets.
         if (Empty)
             foreach (var weapon in SceneObject.FindObjectsOfType<Weapon>())
                 if (!weapon.IsHeld && weapon.Enabled && weapon.Transform.Position.Y < 3f && !guns.Contains(weapon)
-                    && (weapon.firearmScript is { } f ? f.bulletsNumbers > 0 : weapon.hasMelee))
-                    guns.Add(weapon);
+                    && (weapon.firearmScript is { } f ? f.bulletsNumbers > 0 || f.maxAmmoWeapon == 0 : weapon.hasMelee))
+                    fallback.Add(weapon);
         // A weapon first: the ammunition then fills the gun that is kept.
         Comparison<Behaviour> nearest = (a, b) => MathF.Abs(a.Transform.Position.X - Player.X).CompareTo(MathF.Abs(b.Transform.Position.X - Player.X));
-        guns.RemoveAll(Skipped.Contains);
-        rest.RemoveAll(Skipped.Contains);
-        guns.Sort(nearest);
-        rest.Sort(nearest);
-        guns.AddRange(rest);
-        return guns;
+        var all = new List<Behaviour>();
+        foreach (var list in new[] { guns, rest, fallback })
+        {
+            list.RemoveAll(Skipped.Contains);
+            list.Sort(nearest);
+            all.AddRange(list);
+        }
+        return all;
     }
 
+    /// <summary>Ammunition lying on the floor, which refills whatever gun is in hand when it is taken.</summary>
+    int AmmoLying => w.Loot.Placed.Count(o => o.ActiveInHierarchy && o.Transform.Position.Y < 3f && o.GetComponent<Ammo>() != null);
+
     /// <summary>
-    /// A gun is worth changing to when the one in hand is a pistol or runs low; a blade only when nothing else
-    /// hurts any more.
+    /// A gun is worth changing to when it deals more over a fight than the one in hand; a blade only when
+    /// nothing else hurts any more.
     /// </summary>
     bool Wants(Weapon weapon)
     {
         if (!weapon.hasGun) return weapon.hasMelee && Empty;
-        float lying = Firepower(weapon);
-        if (lying <= 0f) return false;
-        // One already emptied (the player's own, put down for another) is no better than what is in hand.
+        // One already emptied (the player's own, put down for another) is left where it lies.
         if (weapon.firearmScript is { maxAmmoWeapon: > 0, bulletsNumbers: <= 0 }) return false;
-        return Player.Held is not { } held || lying > Firepower(held) * 1.2f;
+        float lying = Worth(weapon);
+        if (lying <= 0f) return false;
+        return Player.Held is not { } held || lying > Worth(held) * 1.15f;
     }
 
+    /// <summary>How long a fight with a wave's pack lasts: a gun is judged by what it deals over that time.</summary>
+    const float FightSeconds = 10f;
+
     /// <summary>
-    /// What a gun deals with a full magazine: the crates' ammunition refills whatever is in hand, so the
-    /// magazine counts, not the bullets left in it.
+    /// What a gun deals over a fight: its damage a second while it lasts, as far as the bullets left in it
+    /// (and a refill from the ammunition lying about) go.
     /// </summary>
-    static float Firepower(Weapon weapon)
+    float Worth(Weapon weapon)
     {
         if (weapon.firearmScript is not { } f) return 0f;
         var data = weapon.weaponData;
         // A gun not yet woken has not read its magazine yet.
-        int bullets = f.maxAmmoWeapon > 0 ? f.maxAmmoWeapon : data.maxAmmo;
+        int magazine = f.maxAmmoWeapon > 0 ? f.maxAmmoWeapon : data.maxAmmo;
+        int left = f.maxAmmoWeapon > 0 ? f.bulletsNumbers : data.maxAmmo;
         // A burst fired at once (the shotgun's pellets) spends one shell; a timed burst spends a bullet a shot.
-        bool oneShell = data.burstCount >= 2 && data.burstDelay == 0f;
-        return bullets * data.bulletDamage * (oneShell ? data.burstCount : 1);
+        int burst = Math.Max(1, data.burstCount);
+        bool oneShell = burst >= 2 && data.burstDelay == 0f;
+        float perBullet = data.bulletDamage * (oneShell ? burst : 1);
+        // A shot's cycle: the burst's shots, then the cool-down, each waiting a fixed step more.
+        float cycle = data.fireRate + 0.02f + (data.burstDelay > 0f ? burst * (data.burstDelay + 0.02f) : 0f);
+        float perSecond = data.bulletDamage * burst / cycle;
+        float bullets = left + (AmmoLying > 0 ? magazine : 0);
+        return MathF.Min(perSecond * FightSeconds, bullets * perBullet);
     }
 
     static SceneObject? PanelOf(Behaviour b) => b switch
@@ -193,10 +243,14 @@ public sealed class SurvivalRun
             }
             if (Player.Held != weapon) return false;
             Taken.Add(weapon.Name);
+            Trail($"took {weapon.Name}");
             return true;
         }
         game.Tap(ButtonOf(thing) ?? throw Player.Fail($"{thing.Name} has no take button"));
+        // A tap that missed (pushed off it in the crowd) takes nothing: it is tried again.
+        if (thing is not AirDropBox && thing.IsLive() && thing.SceneObject.ActiveInHierarchy) return false;
         Taken.Add(thing.Name);
+        Trail($"took {thing.Name} at {thing.Transform.Position.X:0.0}");
         return true;
     }
 
@@ -206,6 +260,12 @@ public sealed class SurvivalRun
         var crate = CratesDown().FirstOrDefault();
         if (crate == null) return false;
         if (!WalkToAndTap(crate)) return false;
+        // Pushed off it as the finger came down, the button had gone: the crate is walked to again.
+        if (Screen == ScreenType.SURVIVAL_GAME_SCREEN && crate.IsLive() && crate.SceneObject.ActiveInHierarchy)
+        {
+            Trail($"missed the take button of {crate.Name}");
+            return false;
+        }
         if (Screen != ScreenType.SURVIVAL_AIRDROP_SCREEN) throw Player.Fail($"the crate's button opened {Screen}, not its loot screen");
         // The loot offered for an advertisement is taken too: the player watches them.
         foreach (var offer in w.LootScreen.lootButtons.ToList())
@@ -219,6 +279,7 @@ public sealed class SurvivalRun
         CratesOpened++;
         // The loot drops around the crate and lands.
         for (int i = 0; i < 60; i++) Player.Defend();
+        Trail("loot lying: " + string.Join(", ", w.Loot.Placed.Where(o => o.ActiveInHierarchy).Select(o => $"{o.Name} at {o.Transform.Position.X:0.0}")));
         return true;
     }
 
@@ -248,9 +309,31 @@ public sealed class SurvivalRun
             // Out of bullets, the crates and what lies about come first, zombies or not.
             if ((!zombieNear || Empty) && CratesDown().Count > 0) { OpenNearestCrate(); continue; }
             if ((!zombieNear || Empty) && LootDown().Count > 0) { TakeLoot(); continue; }
-            if (w.Timer.timer!.ActiveSelf && !zombieNear)
+            float hold = HoldX();
+            // The countdown to the next wave is cut short only from where the wave is awaited.
+            if (w.Timer.timer!.ActiveSelf && !zombieNear && MathF.Abs(Player.X - hold) < 3f)
             {
                 game.Tap(w.Timer.endTimerButton!);
+                Trail("countdown skipped");
+                continue;
+            }
+            // Low on bullets in a fight: the nearest ammunition with no zombie on the way is fetched, firing on the walk.
+            if (Low && ReachableAmmo() is { } ammo)
+            {
+                if (ammo.uiContainer?.ActiveInHierarchy ?? false)
+                {
+                    game.Tap(ammo.takeItemButton!);
+                    if (!ammo.IsLive() || !ammo.SceneObject.ActiveInHierarchy)
+                    {
+                        Taken.Add(ammo.Name);
+                        Trail("ammunition taken in the fight");
+                    }
+                }
+                else
+                {
+                    float dx = ammo.Transform.Position.X - Player.X;
+                    Player.Defend(() => MathF.Abs(dx) < 0.3f ? 0 : Math.Sign(dx), firingOnTheMove: true);
+                }
                 continue;
             }
             if (Empty)
@@ -272,8 +355,49 @@ public sealed class SurvivalRun
                 Step(game.Played < turnedUntil || (z.Zombie != null && MathF.Abs(z.At.X - Player.X) < 8f) ? away : 0);
                 continue;
             }
-            // Between fights the player walks back to the middle: the zombies come from both edges.
-            Player.Defend(() => MathF.Abs(Player.X) < 2f ? 0 : -Math.Sign(Player.X));
+            // Between fights the player walks back to where the spare ammunition lies, or else the middle: the
+            // zombies come from both edges.
+            Player.Defend(() => MeetWay() is var meet and not 0 ? meet : MathF.Abs(Player.X - hold) < 2f ? 0 : Math.Sign(hold - Player.X));
         }
+    }
+
+    /// <summary>
+    /// Which way to go out to meet the nearest zombies (-1, +1), or 0: they are met while those from the other
+    /// edge are still far off, so the pack comes one side at a time.
+    /// </summary>
+    int MeetWay()
+    {
+        var zombies = Player.Zombies();
+        if (zombies.Count == 0) return 0;
+        var near = zombies[0].At;
+        int way = Math.Sign(near.X - Player.X);
+        if (way == 0 || MathF.Abs(Player.X + way * 2f) > SurvivalScene.HalfWidth - 14f) return 0;
+        // Not so far that the spare ammunition is out of a short run.
+        if (MathF.Abs(Player.X + way * 2f - HoldX()) > 10f) return 0;
+        float behind = zombies.Where(z => (z.At.X - Player.X) * way < 0f).Select(z => MathF.Abs(z.At.X - Player.X)).DefaultIfEmpty(float.MaxValue).Min();
+        return behind > 25f ? way : 0;
+    }
+
+    /// <summary>Where a wave is awaited: by the spare ammunition, or else the middle.</summary>
+    float HoldX() => NearestAmmo()?.Transform.Position.X ?? 0f;
+
+    Ammo? NearestAmmo() =>
+        w.Loot.Placed.Where(o => o.ActiveInHierarchy && o.Transform.Position.Y < 3f).Select(o => o.GetComponent<Ammo>())
+            .Where(a => a != null).OrderBy(a => MathF.Abs(a!.Transform.Position.X - Player.X)).FirstOrDefault();
+
+    /// <summary>The nearest ammunition within a short run, with no zombie between it and the player.</summary>
+    Ammo? ReachableAmmo()
+    {
+        var ammo = NearestAmmo();
+        if (ammo == null) return null;
+        float dx = ammo.Transform.Position.X - Player.X;
+        if (MathF.Abs(dx) > 15f) return null;
+        int way = Math.Sign(dx);
+        foreach (var (_, at) in Player.Zombies())
+        {
+            float ahead = (at.X - Player.X) * way;
+            if (ahead > 0f && ahead < MathF.Abs(dx) + 1.5f && MathF.Abs(at.Y - Player.Position.Y) < 3f) return null;
+        }
+        return ammo;
     }
 }
