@@ -433,7 +433,7 @@ public sealed partial class World
             var rA = p.RA0;
             var rB = p.RB0;
             float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
-            // Apart already: nothing to push, nor any push of this substep to take back.
+            // Apart already: nothing to push, nor any earlier push of the step to take back.
             if (s >= 0 && p.PushImpulse == 0) continue;
             float target = s < 0 ? MathF.Min(-rate * MathF.Max(s, deepest), maxPushout) : 0;
             var dv = bb.PushV + new Vector2(-bb.PushW * rB.Y, bb.PushW * rB.X) - ba.PushV - new Vector2(-ba.PushW * rA.Y, ba.PushW * rA.X);
