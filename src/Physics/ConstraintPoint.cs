@@ -11,4 +11,6 @@ internal struct ConstraintPoint
     /// <summary>Impulse applied over the whole step, every substep's share added up.</summary>
     public float TotalNormalImpulse, TotalTangentImpulse;
     public float NormalImpulse, TangentImpulse, MaxNormalImpulse, RelativeVelocity;
+    /// <summary>What the step has pushed out of overlap so far (see <see cref="World.SplitPushout"/>): a later substep may take back no more than this.</summary>
+    public float PushImpulse;
 }

@@ -12,5 +12,7 @@ internal struct ContactConstraint
     public bool AgainstStatic;
     /// <summary>The bodies were made inside each other: the overlap is pushed out gently.</summary>
     public bool MadeInside;
+    /// <summary>A jointed body takes part: the overlap is pushed out by moving the bodies (see <see cref="World.SplitPushout"/>).</summary>
+    public bool Split;
     public ConstraintPoint P0, P1;
 }

@@ -15,4 +15,10 @@ internal struct SolverBody
     public Vector2 DP;
     /// <summary>The rotation now.</summary>
     public Rot Q;
+    /// <summary>
+    /// This substep's push out of overlap (see <see cref="World.SplitPushout"/>): moves the body with its velocity but
+    /// is not part of it, so it carries no momentum and no joint holds against it.
+    /// </summary>
+    public Vector2 PushV;
+    public float PushW;
 }

@@ -93,6 +93,9 @@ public sealed partial class World
         var soft = Softness.Make(contactHertz, ContactDampingRatio, h);
         var staticSoft = Softness.Make(2f * contactHertz, ContactDampingRatio, h);
         var jointSoft = Softness.Make(JointHertz, JointDampingRatio, h);
+        // Without a push of their own, contacts hold stiffer, or stacks sink into themselves and lean over.
+        var holdSoft = SplitPushout ? Softness.Make(4f * contactHertz, ContactDampingRatio, h) : soft;
+        var holdStaticSoft = SplitPushout ? Softness.Make(8f * contactHertz, ContactDampingRatio, h) : staticSoft;
 
         int bodyN = awake.Count;
         if (solverBodies.Length < bodyN + 1)
@@ -167,6 +170,8 @@ public sealed partial class World
                 s.V = v;
                 s.W = w;
             }
+            if (SplitPushout)
+                for (int i = 0; i <= bodyN; i++) { sb[i].PushV = Vector2.Zero; sb[i].PushW = 0; }
             Phase(StepPhase.Integrate);
             for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
             for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
@@ -177,8 +182,11 @@ public sealed partial class World
             for (int i = 0; i < cons.Length; i++)
             {
                 ref var c = ref cons[i];
-                SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
+                if (c.Split) SolveContact(ref c, sb, invH, c.AgainstStatic ? holdStaticSoft : holdSoft, true);
+                else SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
             }
+            if (SplitPushout)
+                for (int i = 0; i < cons.Length; i++) if (cons[i].Split) PushContact(ref cons[i], sb, invH);
             Phase(StepPhase.Contacts);
             // Positions.
             for (int i = 0; i < bodyN; i++)
@@ -187,8 +195,10 @@ public sealed partial class World
                 float v2 = s.V.LengthSquared();
                 if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
                 s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
-                s.DP += h * s.V;
-                if (s.W != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * s.W) : s.Q.Integrate(h * s.W);
+                var move = s.V + s.PushV;
+                float turn = s.W + s.PushW;
+                s.DP += h * move;
+                if (turn != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * turn) : s.Q.Integrate(h * turn);
             }
             turnEpoch++;
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
@@ -259,6 +269,7 @@ public sealed partial class World
         cc.PointCount = c.M.PointCount;
         cc.AgainstStatic = mA == 0 || mB == 0;
         cc.MadeInside = c.MadeInside;
+        cc.Split = SplitPushout && ((mA > 0 && ba.JointHead >= 0) || (mB > 0 && bb.JointHead >= 0));
         if (c.MadeInside) ba.Deep = bb.Deep = true;
         for (int k = 0; k < c.M.PointCount; k++)
         {
@@ -285,6 +296,7 @@ public sealed partial class World
             p.NormalImpulse = mp.NormalImpulse;
             p.TangentImpulse = mp.TangentImpulse;
             p.MaxNormalImpulse = 0;
+            p.PushImpulse = 0;
             p.TotalNormalImpulse = mp.TotalNormalImpulse;
             p.TotalTangentImpulse = mp.TotalTangentImpulse;
         }
@@ -356,7 +368,7 @@ public sealed partial class World
             if (s > 0) bias = s * invH;
             else if (useBias)
             {
-                bias = MathF.Max(soft.BiasRate * MathF.Max(s, deepest), -maxPushout);
+                if (!c.Split) bias = MathF.Max(soft.BiasRate * MathF.Max(s, deepest), -maxPushout);
                 massScale = soft.MassScale;
                 impulseScale = soft.ImpulseScale;
             }
@@ -395,6 +407,43 @@ public sealed partial class World
         {
             c.P0.TotalNormalImpulse += c.P0.NormalImpulse; c.P0.TotalTangentImpulse += c.P0.TangentImpulse;
             if (count > 1) { c.P1.TotalNormalImpulse += c.P1.NormalImpulse; c.P1.TotalTangentImpulse += c.P1.TangentImpulse; }
+        }
+    }
+
+    /// <summary>Share of its depth a contact's push moves the bodies apart in one substep.</summary>
+    const float PushPerSubstep = 0.1f;
+
+    /// <summary>
+    /// The push out of overlap when <see cref="SplitPushout"/> is on: solved on the bodies' push velocities alone,
+    /// which start from rest in every substep, at the same speed limits as a push by velocity.
+    /// </summary>
+    void PushContact(ref ContactConstraint c, SolverBody[] sb, float invH)
+    {
+        ref var ba = ref sb[c.A];
+        ref var bb = ref sb[c.B];
+        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
+        var n = c.Normal;
+        var dc = bb.DP - ba.DP;
+        float rate = PushPerSubstep * invH;
+        float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
+        float deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
+        for (int k = 0; k < c.PointCount; k++)
+        {
+            ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
+            var rA = p.RA0;
+            var rB = p.RB0;
+            float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
+            // Apart already: nothing to push, nor any push of this substep to take back.
+            if (s >= 0 && p.PushImpulse == 0) continue;
+            float target = s < 0 ? MathF.Min(-rate * MathF.Max(s, deepest), maxPushout) : 0;
+            var dv = bb.PushV + new Vector2(-bb.PushW * rB.Y, bb.PushW * rB.X) - ba.PushV - new Vector2(-ba.PushW * rA.Y, ba.PushW * rA.X);
+            float vn = Vector2.Dot(dv, n);
+            float next = MathF.Max(p.PushImpulse + p.NormalMass * (target - vn), 0);
+            float impulse = next - p.PushImpulse;
+            p.PushImpulse = next;
+            var P = impulse * n;
+            ba.PushV -= mA * P; ba.PushW -= iA * Cross(rA, P);
+            bb.PushV += mB * P; bb.PushW += iB * Cross(rB, P);
         }
     }
 
