@@ -130,6 +130,8 @@ public class RagdollTests
             w.DampOncePerStep = true;
             w.PreciseTurns = true;
             w.PinnedHinges = true;
+            w.JointPositionIterations = 4;
+            w.SplitPushout = true;
         }
         return w;
     }
