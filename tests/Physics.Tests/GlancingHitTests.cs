@@ -23,7 +23,7 @@ public class GlancingHitTests
         var w = new World
         {
             TouchDistance = new World().SpeculativeDistance, ContactHertz = 31f, DampOncePerStep = true, PreciseTurns = true,
-            PinnedHinges = true, JointPositionIterations = 4, SplitPushout = true, Gravity = Vector2.Zero,
+            PinnedHinges = true, JointPositionIterations = 4, Gravity = Vector2.Zero,
         };
         var td = BodyDef.Dynamic(Vector2.Zero);
         td.AngularVelocity = spin;

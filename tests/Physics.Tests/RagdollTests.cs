@@ -131,7 +131,6 @@ public class RagdollTests
             w.PreciseTurns = true;
             w.PinnedHinges = true;
             w.JointPositionIterations = 4;
-            w.SplitPushout = true;
         }
         return w;
     }
