@@ -20,26 +20,11 @@ public sealed partial class World
     /// </summary>
     Vector2 BeginImpact(ref Contact c, bool wasConstraint, float stepNormal, float stepTangent)
     {
-        if (!wasConstraint || stepNormal <= 0 || c.M.PointCount == 0) return ImpactVelocity(ref c);
+        if (!wasConstraint || stepNormal <= 0) return ImpactVelocity(ref c);
+        if (c.M.PointCount == 0) return c.Approach;
         c.M.P0.TotalNormalImpulse += stepNormal;
         c.M.P0.TotalTangentImpulse += stepTangent;
         return c.Approach;
-    }
-
-    /// <summary>
-    /// Two moving bodies can meet and part within one step: a speculative point stops them as the gap closes and
-    /// they are apart again by the next look. Their shapes met in this step, so they begin touching in it (a
-    /// grenade glancing off a head has hit it, and hears so while the head's speed is still the solved one).
-    /// </summary>
-    void BeginIfPushedApart(int id)
-    {
-        ref var c = ref contacts[id];
-        if (c.Touching || c.M.PointCount == 0) return;
-        if (bodies[c.BodyA].Type != BodyType.Dynamic || bodies[c.BodyB].Type != BodyType.Dynamic) return;
-        float pushed = c.M.P0.TotalNormalImpulse + (c.M.PointCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
-        if (pushed <= 0f) return;
-        c.Touching = true;
-        BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, c.Approach));
     }
 
     /// <summary>

@@ -221,7 +221,6 @@ public sealed partial class World
             b.Q = s.Q;
         }
         for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
-        for (int i = 0; i < cons.Length; i++) BeginIfPushedApart(cons[i].Contact);
         for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
         Phase(StepPhase.Restitution);
     }
