@@ -20,8 +20,7 @@ public sealed partial class World
     /// </summary>
     Vector2 BeginImpact(ref Contact c, bool wasConstraint, float stepNormal, float stepTangent)
     {
-        if (!wasConstraint || stepNormal <= 0) return ImpactVelocity(ref c);
-        if (c.M.PointCount == 0) return c.Approach;
+        if (!wasConstraint || stepNormal <= 0 || c.M.PointCount == 0) return ImpactVelocity(ref c);
         c.M.P0.TotalNormalImpulse += stepNormal;
         c.M.P0.TotalTangentImpulse += stepTangent;
         return c.Approach;
