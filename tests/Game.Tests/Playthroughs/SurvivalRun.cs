@@ -67,6 +67,18 @@ public sealed class SurvivalRun
             FireInSpreadRange = true,
             CloseQuarters = true,
         };
+        Player.MayFallBack = KeepsTheRefillNear;
+    }
+
+    /// <summary>
+    /// A half-empty gun does not fall back far past the spare ammunition: with the zombies then between it and
+    /// him, the refill would be out of reach when the magazine runs dry.
+    /// </summary>
+    bool KeepsTheRefillNear(int way)
+    {
+        if (!NotFull || NearestAmmo() is not { } ammo) return true;
+        float beyond = (Player.X + way * 2f - ammo.Transform.Position.X) * way;
+        return beyond < 3f;
     }
 
     static ScreenType Screen => ScreenManager.Instance!.CurrentScreenType();
