@@ -10,6 +10,13 @@ public sealed partial class World
     float[] groupRest = new float[256];
     readonly List<int> falling = new(256);
     int sleepCheckWait;
+    int moveSerial;
+
+    /// <summary>
+    /// -1 while the body is awake; asleep, a number that stays the same until it wakes or is teleported. A host
+    /// that mirrors poses can skip a body whose number has not changed since it last read the pose.
+    /// </summary>
+    public int GetRestStamp(int body) => bodies[body].Awake ? -1 : bodies[body].MoveStamp;
     const int SleepCheckPause = 5;
 
     void SetAwakeFlag(int id, bool value)
@@ -19,6 +26,7 @@ public sealed partial class World
         {
             if (b.AwakeIndex >= 0) return;
             b.Awake = true;
+            b.MoveStamp = ++moveSerial;
             b.AwakeIndex = awake.Count;
             awake.Add(id);
         }

@@ -178,6 +178,7 @@ public sealed partial class World
         b.Center0 = b.Center;
         b.Q0 = b.Q;
         b.PlacedStamp = updateStamp + 1;
+        b.MoveStamp = ++moveSerial;
         RefreshProxies(body, teleport: true);
         if (b.Type == BodyType.Static) WakeTouching(body);
         else WakeBody(body);

@@ -86,6 +86,7 @@ public sealed partial class PhysicsSystem
         Backend.SetAwake(rb.body, true);
         rb.writtenPosition = p;
         rb.writtenAngle = a;
+        rb.writtenRestStamp = -1;
         rb.syncedVersion = t.Version;
         rb.syncedLocalVersion = t.LocalVersion;
         rb.depth = DepthOf(t);
