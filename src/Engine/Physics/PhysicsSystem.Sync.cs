@@ -14,12 +14,23 @@ namespace Engine.Physics;
 // them when the parent is a body written back before them (ragdoll limbs are children of each other).
 public sealed partial class PhysicsSystem
 {
+    /// <summary>Bumped whenever a body or collider is added, removed, attached or detached (see <see cref="BeforeStep"/>).</summary>
+    int syncEpoch;
+    internal int SyncEpoch => syncEpoch;
+    int pushedTransforms = -1, pushedEpoch = -1;
+
     void BeforeStep(float dt)
     {
         if (unattached.Count > 0) AttachWaitingColliders();
         if (pendingJoints.Count > 0) RetryPendingJoints();
-        PushMovedTransforms(follow: true);
-        PushMovedColliders();
+        // No transform changed and no body or collider came or went since the last look: nothing to push.
+        if (Transform.AnyVersion != pushedTransforms || syncEpoch != pushedEpoch)
+        {
+            pushedTransforms = Transform.AnyVersion;
+            pushedEpoch = syncEpoch;
+            PushMovedTransforms(follow: true);
+            PushMovedColliders();
+        }
 
         var backend = Backend;
         for (int i = 0; i < bodies.Count; i++)
