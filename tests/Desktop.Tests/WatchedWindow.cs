@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// Runs a shell script (the game started in the background as $p, then xdotool input) under its own X server in
 /// memory, whose screen the test reads while the script runs. In the script, <c>shown NAME</c> waits until the
-/// check of that name holds on the screen, <c>snap NAME</c> keeps the screen as it stands (as NAME.png beside the script's files), and
+/// check of that name (the test's own, else one of <see cref="ScreenChecks"/>) holds on the screen, <c>snap NAME</c> keeps the screen as it stands (as NAME.png beside the script's files), and
 /// <c>focus</c> gives the game's window the keyboard. Input then goes in when the game shows what it is meant for,
 /// and a picture is taken when the input is done, however long a busy machine takes over each frame.
 /// </summary>
@@ -21,7 +21,7 @@ public static class WatchedWindow
         "snap() { : > \"$W/$1.snap\"; while [ ! -e \"$W/$1.got\" ]; do sleep 0.05; done; }; " +
         "focus() { w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; }; ";
 
-    public static Result Run(string script, IReadOnlyDictionary<string, Func<PngImage, bool>> checks, int timeoutMs = 240_000)
+    public static Result Run(string script, IReadOnlyDictionary<string, Func<PngImage, bool>>? checks = null, int timeoutMs = 240_000)
     {
         var watch = GameProcess.TempDir();
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -43,7 +43,7 @@ public static class WatchedWindow
                 {
                     string name = Path.GetFileNameWithoutExtension(ask);
                     if (File.Exists(Path.Combine(watch, name + ".go"))) continue;
-                    if (!checks.TryGetValue(name, out var check)) { failure = $"the script waits for '{name}', which has no check"; break; }
+                    if (!(checks ?? ScreenChecks.ByName).TryGetValue(name, out var check) && !ScreenChecks.ByName.TryGetValue(name, out check)) { failure = $"the script waits for '{name}', which has no check"; break; }
                     if (!asked.ContainsKey(name)) asked[name] = clock.Elapsed;
                     var screen = XwdScreen.TryRead(watch);
                     if (screen != null && check(screen)) File.Create(Path.Combine(watch, name + ".go")).Dispose();
