@@ -71,9 +71,7 @@ public sealed partial class World
         float error2 = C.LengthSquared();
         if (error2 < JointPositionSlop * JointPositionSlop) return;
         if (error2 > MaxJointCorrection * MaxJointCorrection) C *= MaxJointCorrection / MathF.Sqrt(error2);
-        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
-        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
-        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        PointMass(ref ba, ref bb, rA, rB, out float k11, out float k12, out float k22);
         float det = k11 * k22 - k12 * k12;
         if (det <= 0) return;
         det = 1f / det;

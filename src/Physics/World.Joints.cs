@@ -372,10 +372,7 @@ public sealed partial class World
         var rB = bb.Q.Apply(j.AnchorB);
         j.RA = rA;
         j.RB = rB;
-        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
-        float k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
-        float k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
-        float k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
+        PointMass(ref ba, ref bb, rA, rB, out float k11, out float k12, out float k22);
         float det = k11 * k22 - k12 * k12;
         if (det != 0) det = 1f / det;
         j.K11 = k11;
@@ -383,6 +380,15 @@ public sealed partial class World
         j.K22 = k22;
         j.InverseDet = det;
         j.TurnMass = j.AxialMass > 0 && PinnedHinges ? PinnedAxialMass(ref ba, ref bb, rA, rB) : j.AxialMass;
+    }
+
+    /// <summary>The point constraint's mass matrix (symmetric: k12 is also k21) for anchors rA, rB.</summary>
+    static void PointMass(ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB, out float k11, out float k12, out float k22)
+    {
+        float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
+        k11 = mA + mB + rA.Y * rA.Y * iA + rB.Y * rB.Y * iB;
+        k12 = -rA.Y * rA.X * iA - rB.Y * rB.X * iB;
+        k22 = mA + mB + rA.X * rA.X * iA + rB.X * rB.X * iB;
     }
 
     /// <summary>

@@ -353,8 +353,7 @@ public sealed partial class World
         var vA = ba.V; float wA = ba.W;
         var vB = bb.V; float wB = bb.W;
         var dc = bb.DP - ba.DP;
-        float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
-        float deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
+        PushoutLimits(in c, out float maxPushout, out float deepest);
         int count = c.PointCount;
         for (int k = 0; k < count; k++)
         {
@@ -363,7 +362,7 @@ public sealed partial class World
             // start, so it stays true to the effective mass worked out for them however far the bodies turn.
             var rA = p.RA0;
             var rB = p.RB0;
-            float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
+            float s = Separation(in p, in ba, in bb, dc, n);
             float bias = 0, massScale = 1, impulseScale = 0;
             if (s > 0) bias = s * invH;
             else if (useBias)
@@ -410,6 +409,21 @@ public sealed partial class World
         }
     }
 
+    /// <summary>How fast a contact may push out of overlap, and the deepest it is taken to be (see <see cref="MaxPushoutDepth"/>).</summary>
+    void PushoutLimits(in ContactConstraint c, out float maxPushout, out float deepest)
+    {
+        maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
+        deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
+    }
+
+    /// <summary>
+    /// A point's separation where the bodies are now (dc: how far they have moved apart in the step), measured
+    /// from the anchors of the step's start.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float Separation(in ConstraintPoint p, in SolverBody ba, in SolverBody bb, Vector2 dc, Vector2 n)
+        => Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - p.RB0) - (ba.Q.Apply(p.LocalA) - p.RA0), n) + p.BaseSeparation;
+
     /// <summary>Share of its depth a contact's push moves the bodies apart in one substep.</summary>
     const float PushPerSubstep = 0.1f;
 
@@ -425,15 +439,14 @@ public sealed partial class World
         var n = c.Normal;
         var dc = bb.DP - ba.DP;
         float rate = PushPerSubstep * invH;
-        float maxPushout = c.AgainstStatic ? MaxPushout : MathF.Min(MaxPushout, MaxPushoutBetweenBodies);
-        float deepest = c.MadeInside ? -MaxPushoutDepth : float.NegativeInfinity;
+        PushoutLimits(in c, out float maxPushout, out float deepest);
         for (int k = 0; k < c.PointCount; k++)
         {
             ref var p = ref k == 0 ? ref c.P0 : ref c.P1;
             var rA = p.RA0;
             var rB = p.RB0;
-            float s = Vector2.Dot(dc + (bb.Q.Apply(p.LocalB) - rB) - (ba.Q.Apply(p.LocalA) - rA), n) + p.BaseSeparation;
-            // Apart already: nothing to push, nor any push of this substep to take back.
+            float s = Separation(in p, in ba, in bb, dc, n);
+            // Apart already: nothing to push, nor any earlier push of the step to take back.
             if (s >= 0 && p.PushImpulse == 0) continue;
             float target = s < 0 ? MathF.Min(-rate * MathF.Max(s, deepest), maxPushout) : 0;
             var dv = bb.PushV + new Vector2(-bb.PushW * rB.Y, bb.PushW * rB.X) - ba.PushV - new Vector2(-ba.PushW * rA.Y, ba.PushW * rA.X);

@@ -48,10 +48,10 @@ public sealed partial class World
     /// </summary>
     public float MaxPushoutDepth = 0.02f;
     /// <summary>
-    /// Overlap is pushed out by moving the bodies apart within each substep, not by giving them velocity. A push
-    /// that joints or other contacts hold back (a ragdoll made straddling a slab, a limb squeezed between two
-    /// walls) then neither builds up step after step nor shows in the joints' reaction, which the game reads to
-    /// break limbs. Meant with <see cref="JointPositionIterations"/> on: joints stretched by the push are mended by
+    /// Overlap of a jointed body is pushed out by moving the bodies apart within each substep, not by giving them
+    /// velocity (unjointed props keep the push by velocity, which settles them sooner). A push that joints or other
+    /// contacts hold back (a ragdoll made straddling a slab, a limb squeezed between two walls) then neither builds
+    /// up step after step nor shows in the joints' reaction, which the game reads to break limbs. Meant with <see cref="JointPositionIterations"/> on: joints stretched by the push are mended by
     /// moving the bodies too, or they pull back by velocity against contacts that do not give way.
     /// </summary>
     public bool SplitPushout;
