@@ -24,6 +24,8 @@ internal struct Body
     public Vector2 DeepMove;
     /// <summary>The contact update after which the body was last made, moved by a teleport or switched on.</summary>
     public int PlacedStamp;
+    /// <summary>Taken afresh whenever the body wakes or is teleported: while it sleeps on, its pose is as it was.</summary>
+    public int MoveStamp;
     public Vector2 AverageV;
     public float AverageW;
     public float Extent;

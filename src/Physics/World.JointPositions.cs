@@ -5,7 +5,8 @@ namespace Limbfall.Physics;
 // Joint error mended by moving the bodies, not by pushing them: each pass moves the two bodies' positions and
 // rotations along the error, weighted by their inverse mass and inertia, so their common centre of mass stays
 // where it is and no velocity is made. A limb swung hard through its hinges then hands the rest of the body
-// only the momentum it really has, not the extra that a velocity push-out would leave in it.
+// only the momentum it really has, not the extra that a velocity push-out would leave in it. The last pass also
+// takes from the ends what they still have of motion apart along the error it closes (see StopOpening).
 public sealed partial class World
 {
     /// <summary>
@@ -33,7 +34,7 @@ public sealed partial class World
             {
                 ref var j = ref joints[activeJoints[i]];
                 if (j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
-                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j);
+                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j, it == JointPositionIterations - 1);
             }
             // Rotations have moved: angles and anchors worked out for the old ones are stale.
             turnEpoch++;
@@ -59,7 +60,7 @@ public sealed partial class World
         if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
     }
 
-    void CorrectPoint(ref Joint j)
+    void CorrectPoint(ref Joint j, bool last)
     {
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
@@ -81,5 +82,32 @@ public sealed partial class World
         float turnA = -iA * Cross(rA, P), turnB = iB * Cross(rB, P);
         if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
         if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
+        if (last) StopOpening(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB), C);
+    }
+
+    /// <summary>
+    /// Takes away what is left of the ends' motion apart along the error just closed, through the anchors where
+    /// the bodies now stand. The velocity solve holds the ends together through the anchors of the step's start,
+    /// so a limb swung fast about its hinge leaves the step still moving as if those anchors held: its far end
+    /// falls on along the old tangent, faster than the hinge lets it (a shin swung down at a step's edge lands
+    /// as if dropped). Only the opening is taken, never pushed back, so nothing is added; like the moves of the
+    /// pass it is no load on the joint. Done in the last pass only, on what the passes before left open: taken
+    /// in every pass, each joint's take is handed on down the chain at the next (the knee's pulls the thigh from
+    /// the hip, whose take then pulls the body), and a leg kicked up lifts the body as a push-out does.
+    /// </summary>
+    static void StopOpening(ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB, Vector2 error)
+    {
+        var e = Vector2.Normalize(error);
+        var cdot = bb.V + CrossSV(bb.W, rB) - ba.V - CrossSV(ba.W, rA);
+        float opening = Vector2.Dot(cdot, e);
+        if (opening <= 0) return;
+        float cA = Cross(rA, e), cB = Cross(rB, e);
+        float k = ba.InvMass + bb.InvMass + ba.InvInertia * cA * cA + bb.InvInertia * cB * cB;
+        if (k <= 0) return;
+        var P = (-opening / k) * e;
+        ba.V -= ba.InvMass * P;
+        ba.W -= ba.InvInertia * Cross(rA, P);
+        bb.V += bb.InvMass * P;
+        bb.W += bb.InvInertia * Cross(rB, P);
     }
 }

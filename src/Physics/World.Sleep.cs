@@ -10,6 +10,15 @@ public sealed partial class World
     float[] groupRest = new float[256];
     readonly List<int> falling = new(256);
     int sleepCheckWait;
+    int moveSerial;
+    /// <summary>Each body's rest stamp, packed apart from the bodies so a host's pass over them all stays in cache.</summary>
+    int[] restStamps = new int[256];
+
+    /// <summary>
+    /// -1 while the body is awake; asleep, a number that stays the same until it wakes or is teleported. A host
+    /// that mirrors poses can skip a body whose number has not changed since it last read the pose.
+    /// </summary>
+    public int GetRestStamp(int body) => restStamps[body];
     const int SleepCheckPause = 5;
 
     void SetAwakeFlag(int id, bool value)
@@ -19,12 +28,15 @@ public sealed partial class World
         {
             if (b.AwakeIndex >= 0) return;
             b.Awake = true;
+            b.MoveStamp = ++moveSerial;
+            restStamps[id] = -1;
             b.AwakeIndex = awake.Count;
             awake.Add(id);
         }
         else
         {
             b.Awake = false;
+            restStamps[id] = b.MoveStamp;
             int i = b.AwakeIndex;
             if (i < 0) return;
             int last = awake[^1];

@@ -95,6 +95,8 @@ public sealed partial class World
             id = bodyHigh++;
             if (id == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
         }
+        if (restStamps.Length < bodies.Length) Array.Resize(ref restStamps, bodies.Length);
+        restStamps[id] = 0;
         int gen = bodies[id].Generation + 1;
         var q = Rot.FromAngle(def.Angle);
         bodies[id] = new Body
@@ -178,6 +180,8 @@ public sealed partial class World
         b.Center0 = b.Center;
         b.Q0 = b.Q;
         b.PlacedStamp = updateStamp + 1;
+        b.MoveStamp = ++moveSerial;
+        if (!b.Awake) restStamps[body] = b.MoveStamp;
         RefreshProxies(body, teleport: true);
         if (b.Type == BodyType.Static) WakeTouching(body);
         else WakeBody(body);

@@ -16,6 +16,7 @@ public abstract class GameFixture : IDisposable
         Log.ToConsole = false;
         Log.AddSink((level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); });
         Host = new EngineHost(Clock, seed: 1);
+        AnalyticsCheckInStep.Attach(Host);
         // A store installed by an earlier test must not leak its values into this one.
         Engine.Storage.Prefs.Use(null);
         ForgetEarlierHosts();

@@ -429,6 +429,7 @@ public sealed class EngineHost
         c.ReleaseSharedLinks();
         c.SceneObject.components.Remove(c);
         c.SceneObject.componentVersion++;
+        SceneObject.AnyComponentVersion++;
         listsNeedCompaction = true;
     }
 
@@ -455,6 +456,7 @@ public sealed class EngineHost
         children.Clear();
         o.components.Clear();
         o.componentVersion++;
+        SceneObject.AnyComponentVersion++;
     }
 
     void DisableTree(SceneObject o)

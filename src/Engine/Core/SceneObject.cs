@@ -8,6 +8,8 @@ public sealed class SceneObject : EngineObject
     internal readonly List<Component> components = new(4);
     /// <summary>Bumped whenever a component is added or removed, so systems may cache lookups on this object.</summary>
     internal int componentVersion;
+    /// <summary>Bumped with every object's <see cref="componentVersion"/>: a cache over all objects sees at once whether any changed.</summary>
+    internal static int AnyComponentVersion;
     bool activeSelf = true;
     bool activeInHierarchy;
     string name;
@@ -84,6 +86,7 @@ public sealed class SceneObject : EngineObject
         c.creationIndex = host.NextCreationIndex();
         components.Add(c);
         componentVersion++;
+        AnyComponentVersion++;
         host.OnComponentAdded(c);
         return c;
     }

@@ -217,9 +217,13 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Bumped on every change of any transform: a follower that saw the same number has nothing to look at.</summary>
+    internal static int AnyVersion { get; private set; }
+
     void MarkDirty()
     {
         Version++;
+        AnyVersion++;
         if (dirty && children.Count == 0) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

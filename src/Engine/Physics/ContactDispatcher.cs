@@ -17,6 +17,9 @@ internal sealed class ContactDispatcher
     readonly List<ContactEvent> stepEvents = new(64);
     readonly List<ContactEvent> immediate = new(16);
     readonly List<StayListener> listeners = new(64);
+    /// <summary>The colliders that took a stay callback when last looked at (in registration order), and when that was.</summary>
+    readonly List<Collider2D> stayCandidates = new(64);
+    int candidatesComponents = -1, candidatesEpoch = -1;
     bool deliveringStep;
     int deliverIndex;
     bool flushing;
@@ -84,12 +87,21 @@ internal sealed class ContactDispatcher
 
     public void GatherAfterStep()
     {
-        // Stays go only to listeners: colliders that take a stay callback.
+        // Stays go only to listeners: colliders that take a stay callback. Which may do so changes only with the
+        // components on objects and with colliders coming, going or moving to another body.
         listeners.Clear();
         var colliders = system.RegisteredColliders;
-        for (int i = 0; i < colliders.Count; i++)
+        if (SceneObject.AnyComponentVersion != candidatesComponents || system.SyncEpoch != candidatesEpoch)
         {
-            var col = colliders[i];
+            candidatesComponents = SceneObject.AnyComponentVersion;
+            candidatesEpoch = system.SyncEpoch;
+            stayCandidates.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+                if ((WantedMask(colliders[i]) & (int)(PhysicsCallback.CollisionStay | PhysicsCallback.TriggerStay)) != 0) stayCandidates.Add(colliders[i]);
+        }
+        for (int i = 0; i < stayCandidates.Count; i++)
+        {
+            var col = stayCandidates[i];
             if (col.host < 0 || col.shapes.Count == 0) continue;
             int wanted = WantedMask(col);
             bool collisions = (wanted & (int)PhysicsCallback.CollisionStay) != 0;

@@ -20,6 +20,7 @@ public sealed partial class PhysicsSystem
             rb.ApplySettings();
             rb.massDirty = true;
             bodies.Add(rb);
+            syncEpoch++;
             writeOrderDirty = true;
             ApplyContinuous(rb);
         }
@@ -57,6 +58,7 @@ public sealed partial class PhysicsSystem
         Backend.DestroyBody(b);
         rb.body = -1;
         bodies.Remove(rb);
+        syncEpoch++;
         writeOrderDirty = true;
         foreach (var c in orphans)
             if (c.registered && !c.destroyed) Attach(c);
@@ -86,6 +88,7 @@ public sealed partial class PhysicsSystem
         Backend.SetAwake(rb.body, true);
         rb.writtenPosition = p;
         rb.writtenAngle = a;
+        rb.writtenRestStamp = -1;
         rb.syncedVersion = t.Version;
         rb.syncedLocalVersion = t.LocalVersion;
         rb.depth = DepthOf(t);

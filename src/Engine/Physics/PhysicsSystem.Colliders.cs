@@ -16,6 +16,7 @@ public sealed partial class PhysicsSystem
         {
             c.registered = true;
             colliders.Add(c);
+            syncEpoch++;
         }
         Attach(c);
     }
@@ -25,6 +26,7 @@ public sealed partial class PhysicsSystem
         if (!c.registered) return;
         c.registered = false;
         colliders.Remove(c);
+        syncEpoch++;
         unattached.Remove(c);
         Detach(c);
         Contacts.FlushImmediate();
@@ -69,6 +71,7 @@ public sealed partial class PhysicsSystem
             {
                 c.registered = false;
                 colliders.Remove(c);
+                syncEpoch++;
             }
             rb.system.EnableCollider(c);
             return;
@@ -92,6 +95,7 @@ public sealed partial class PhysicsSystem
             toBody = ToBodyMatrix(c, t);
         }
         c.host = host;
+        syncEpoch++;
         c.builtToBody = toBody;
         c.syncedVersion = c.Transform.Version;
         AddShapes(c, toBody);
@@ -116,6 +120,7 @@ public sealed partial class PhysicsSystem
         }
         c.attached = null;
         c.host = -1;
+        syncEpoch++;
     }
 
     readonly List<ShapeGeometry> shapeScratch = new();

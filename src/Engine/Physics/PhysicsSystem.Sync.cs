@@ -14,12 +14,23 @@ namespace Engine.Physics;
 // them when the parent is a body written back before them (ragdoll limbs are children of each other).
 public sealed partial class PhysicsSystem
 {
+    /// <summary>Bumped whenever a body or collider is added, removed, attached or detached (see <see cref="BeforeStep"/>).</summary>
+    int syncEpoch;
+    internal int SyncEpoch => syncEpoch;
+    int pushedTransforms = -1, pushedEpoch = -1;
+
     void BeforeStep(float dt)
     {
         if (unattached.Count > 0) AttachWaitingColliders();
         if (pendingJoints.Count > 0) RetryPendingJoints();
-        PushMovedTransforms(follow: true);
-        PushMovedColliders();
+        // No transform changed and no body or collider came or went since the last look: nothing to push.
+        if (Transform.AnyVersion != pushedTransforms || syncEpoch != pushedEpoch)
+        {
+            pushedTransforms = Transform.AnyVersion;
+            pushedEpoch = syncEpoch;
+            PushMovedTransforms(follow: true);
+            PushMovedColliders();
+        }
 
         var backend = Backend;
         for (int i = 0; i < bodies.Count; i++)
@@ -32,8 +43,10 @@ public sealed partial class PhysicsSystem
                 rb.startAsleep = false;
                 backend.SetAwake(b, false);
             }
-            if (!backend.IsEnabled(b)) { ClearRequests(rb); continue; }
             bool dynamic = rb.BodyType == BodyType.Dynamic;
+            // Nothing asked of it (a body at rest): nothing to hand on, nothing to clear.
+            if (!rb.hasAccumulated && !rb.hasMovePosition && !rb.hasMoveRotation && (!dynamic || rb.GravityScale == 1f)) continue;
+            if (!backend.IsEnabled(b)) { ClearRequests(rb); continue; }
             if (rb.hasAccumulated)
             {
                 if (dynamic)
@@ -207,8 +220,12 @@ public sealed partial class PhysicsSystem
                 Backend.SetLinearVelocity(b, rb.velocityBeforeMove);
                 Backend.SetAngularVelocity(b, rb.angularVelocityBeforeMove);
             }
-            if (!Backend.IsEnabled(b)) continue;
             var t = rb.Transform;
+            // Asleep and untouched since its pose was last written: nothing to read or write.
+            int rest = Backend.GetRestStamp(b);
+            if (rest >= 0 && rest == rb.writtenRestStamp && t.Version == rb.syncedVersion && !rb.followsTransform) continue;
+            rb.writtenRestStamp = -1;
+            if (!Backend.IsEnabled(b)) continue;
             var p = Backend.GetPosition(b);
             float a = Backend.GetAngle(b);
             if (CarriedByTransform(rb, t))
@@ -221,13 +238,18 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             // Written when the body moved, or when a parent body's write moved this transform.
-            if (p == rb.writtenPosition && a == rb.writtenAngle && t.Version == rb.syncedVersion) continue;
+            if (p == rb.writtenPosition && a == rb.writtenAngle && t.Version == rb.syncedVersion)
+            {
+                rb.writtenRestStamp = rest;
+                continue;
+            }
             t.Position = p;
             t.Rotation = a * MathUtil.Rad2Deg;
             rb.writtenPosition = p;
             rb.writtenAngle = a;
             rb.syncedVersion = t.Version;
             rb.syncedLocalVersion = t.LocalVersion;
+            rb.writtenRestStamp = rest;
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) cs[k].syncedVersion = cs[k].Transform.Version;
         }

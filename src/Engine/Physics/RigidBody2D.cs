@@ -23,6 +23,8 @@ public sealed class RigidBody2D : Component
     internal bool followsTransform;
     internal Vector2 writtenPosition;
     internal float writtenAngle;
+    /// <summary>The backend's rest stamp when the pose was last written (or found unchanged); -1: read it again.</summary>
+    internal int writtenRestStamp = -1;
     internal int depth;
     internal bool massDirty = true;
     internal bool dying;

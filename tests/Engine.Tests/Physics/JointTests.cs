@@ -41,6 +41,22 @@ public class JointTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_sleeping_hinge_given_a_break_force_under_its_load_breaks_at_the_next_step()
+    {
+        var (weight, hinge, log) = HangingWeight(1f, breakForce: 200f);
+        Assert.True(Host.RunUntil(() => Physics.AwakeBodyCount == 0, 500), "the weight comes to rest on its hinge");
+        Steps(5);
+        hinge.BreakForce = 100f;
+        Steps(3);
+        Assert.Equal(0, log.Count("joint-break"));
+        hinge.BreakForce = 5f;
+        Steps(1);
+        Assert.Equal(1, log.Count("joint-break"));
+        Assert.Equal(9.81f, hinge.ReactionForce.Length(), 0);
+        _ = weight;
+    }
+
+    [Fact]
     public void Joint_break_callback_reaches_the_joint_object_after_the_step()
     {
         var (_, _, log) = HangingWeight(100f, 200f);

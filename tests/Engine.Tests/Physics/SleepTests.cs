@@ -41,6 +41,50 @@ public class SleepTests : PhysicsTestBase
         Assert.Equal(bodies.Count, Physics.AwakeBodyCount);
     }
 
+    // A resting body's pose is not read again until it wakes or is moved: each way out of rest must still show.
+    [Theory]
+    [InlineData("pushed")]
+    [InlineData("teleported")]
+    [InlineData("hit by a falling ball")]
+    [InlineData("its transform moved")]
+    public void A_sleeping_body_moved_again_shows_its_new_pose(string how)
+    {
+        StaticBox(new Vector2(0, -0.5f), new Vector2(30, 1));
+        var box = Box(new Vector2(0, 0.5f), Vector2.One);
+        var rb = Rb(box);
+        Assert.True(Host.RunUntil(() => Physics.AwakeBodyCount == 0, 500), "the box comes to rest");
+        Steps(5);
+        var rested = box.Transform.Position;
+        switch (how)
+        {
+            case "pushed": rb.AddForce(new Vector2(30, 0), ForceMode2D.Impulse); break;
+            case "teleported": rb.Position = new Vector2(3, 0.5f); break;
+            case "hit by a falling ball": Ball(new Vector2(0.45f, 3), 0.3f, mass: 20f); break;
+            case "its transform moved": box.Transform.Position = new Vector2(-3, 0.5f); break;
+        }
+        Steps(30);
+        Assert.NotEqual(rested, box.Transform.Position);
+        Assert.Equal(rb.Position, box.Transform.Position);
+        Assert.Equal(rb.Rotation, box.Transform.Rotation, 3);
+    }
+
+    [CoreBackendFact("the library keeps a nudged box where it lay")]
+    public void A_nudge_it_sleeps_off_within_the_step_still_moves_its_transform()
+    {
+        StaticBox(new Vector2(0, -0.5f), new Vector2(30, 1));
+        var box = Box(new Vector2(0, 0.5f), Vector2.One);
+        var rb = Rb(box);
+        Assert.True(Host.RunUntil(() => Physics.AwakeBodyCount == 0, 500), "the box comes to rest");
+        Physics.TimeToSleep = 0.01f;
+        Steps(5);
+        var rested = box.Transform.Position;
+        rb.AddForce(new Vector2(0.05f, 0), ForceMode2D.Impulse);
+        Steps(1);
+        Assert.False(rb.IsAwake(), "still enough to sleep again in the step it was nudged");
+        Assert.NotEqual(rested, rb.Position);
+        Assert.Equal(rb.Position, box.Transform.Position);
+    }
+
     [Fact]
     public void Bodies_that_start_asleep_wait_for_a_touch()
     {

@@ -60,6 +60,11 @@ internal interface IPhysicsBackend
     bool IsEnabled(int body);
     void SetEnabled(int body, bool enabled);
     bool IsAwake(int body);
+    /// <summary>
+    /// A number that stays the same while the body rests untouched (asleep, not teleported), so its pose need not
+    /// be read again; -1 when it may have moved.
+    /// </summary>
+    int GetRestStamp(int body);
     void SetAwake(int body, bool awake);
     void SetSleepingAllowed(int body, bool allowed);
     /// <summary>The body was driven by code this step (moves): it is never at rest.</summary>

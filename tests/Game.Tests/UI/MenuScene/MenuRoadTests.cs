@@ -1,5 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Services;
+using Engine.Services.Ads;
 using Engine.Storage;
 using Engine.UI;
 using Game.Content.Menu;
@@ -27,6 +29,11 @@ public class MenuRoadTests : GameFixture
         Frames(2);
     }
 
+    // An advertisement over the whole window suspends the game until the player closes it.
+    string HeldBy() => PlatformServices.Current.Ads is LocalAdNetwork { IsShowingFullscreen: true } ads
+        ? $" (the advertisement '{ads.ShowingUnitId}' holds the game since {Host.Time.RealTime:0.00} s)"
+        : "";
+
     static T Find<T>() where T : Component => SceneObject.FindObjectsOfType<T>(includeInactive: true).First();
 
     void Open(ScreenType list)
@@ -37,7 +44,7 @@ public class MenuRoadTests : GameFixture
 
     void Arrive(string scene)
     {
-        Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene.Name == scene && !LoadingScreen.isShown, 900), "never reached " + scene);
+        Assert.True(Host.RunUntil(() => Host.Scenes.ActiveScene.Name == scene && !LoadingScreen.isShown, 900), "never reached " + scene + HeldBy());
         Frames(2);
     }
 

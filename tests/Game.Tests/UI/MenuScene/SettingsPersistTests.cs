@@ -20,6 +20,7 @@ public class SettingsPersistTests : IDisposable
         Log.ToConsole = false;
         LoadingScreen.isShown = false;
         var host = new EngineHost(new ManualClock(), seed: 1);
+        Game.Tests.AnalyticsCheckInStep.Attach(host);
         Prefs.Use(new PreferenceStore(dir), host);
         host.AddSystem(new AudioSystem(new NullAudioDevice()));
         Texts.Reset();

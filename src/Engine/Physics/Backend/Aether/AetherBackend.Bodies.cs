@@ -52,6 +52,9 @@ internal sealed partial class AetherBackend
     public bool IsEnabled(int body) => B(body).Enabled;
     public void SetEnabled(int body, bool enabled) => B(body).Enabled = enabled;
     public bool IsAwake(int body) => B(body).Awake;
+
+    // The library says nothing of moves while asleep: every pose is read.
+    public int GetRestStamp(int body) => -1;
     public void SetAwake(int body, bool awake) => B(body).Awake = awake;
     public void SetSleepingAllowed(int body, bool allowed) => B(body).SleepingAllowed = allowed;
     public void MarkDriven(int body) => Info(B(body)).DrivenThisStep = true;

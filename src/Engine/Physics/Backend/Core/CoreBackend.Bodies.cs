@@ -76,6 +76,8 @@ internal sealed partial class CoreBackend
 
     public bool IsAwake(int body) => world.IsAwake(BodyCore(body));
 
+    public int GetRestStamp(int body) => world.GetRestStamp(BodyCore(body));
+
     public void SetAwake(int body, bool awake)
     {
         int core = BodyCore(body);
