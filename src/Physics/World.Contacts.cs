@@ -196,6 +196,10 @@ public sealed partial class World
             else if (!wasConstraint && (ba.PlacedStamp == updateStamp || bb.PlacedStamp == updateStamp)) c.MadeInside = true;
             bool touching = false;
             for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
+            // Two moving bodies can meet and part within one step: a speculative point stops them as the gap closes
+            // and they are apart again by the next look. Their shapes met, so it counts as a touch (a grenade that
+            // glances off a head has hit it), while they are still near enough to have a point to report.
+            if (!touching && wasConstraint && stepNormal > 0f && c.M.PointCount > 0 && ba.Type == BodyType.Dynamic && bb.Type == BodyType.Dynamic) touching = true;
             c.Touching = touching;
             if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
             if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, wasConstraint, stepNormal, stepTangent)));

@@ -5,7 +5,8 @@ namespace Limbfall.Physics;
 // Joint error mended by moving the bodies, not by pushing them: each pass moves the two bodies' positions and
 // rotations along the error, weighted by their inverse mass and inertia, so their common centre of mass stays
 // where it is and no velocity is made. A limb swung hard through its hinges then hands the rest of the body
-// only the momentum it really has, not the extra that a velocity push-out would leave in it.
+// only the momentum it really has, not the extra that a velocity push-out would leave in it. The last pass also
+// takes from the ends what they still have of motion apart along the error it closes (see StopOpening).
 public sealed partial class World
 {
     /// <summary>
@@ -41,13 +42,15 @@ public sealed partial class World
             for (int i = 0; i < activeJoints.Count; i++)
             {
                 ref var j = ref joints[activeJoints[i]];
+                // Found in place and neither body moved since: its point is still shut (so the last pass would
+                // take no opening from it either).
                 if (j.InPlaceAtVisit > movedAtVisit[j.SA] && j.InPlaceAtVisit > movedAtVisit[j.SB]) continue;
                 bool moved = false, limited = j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0;
                 // The first pass reads the angle the relax left (the turn epoch has not moved on yet): it says
                 // where the joint stands only while neither body has been moved since.
                 bool trueAngle = it > 0 || (movedAtVisit[j.SA] == start && movedAtVisit[j.SB] == start);
                 if (limited) moved = CorrectLimit(ref j);
-                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) moved |= CorrectPoint(ref j);
+                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) moved |= CorrectPoint(ref j, it == JointPositionIterations - 1);
                 long visit = ++jointVisit;
                 if (moved) movedAtVisit[j.SA] = movedAtVisit[j.SB] = visit;
                 else if (trueAngle || !limited) j.InPlaceAtVisit = visit;
@@ -79,7 +82,7 @@ public sealed partial class World
     }
 
     /// <summary>Moves the joint's ends together; false when they were together (nothing moved).</summary>
-    bool CorrectPoint(ref Joint j)
+    bool CorrectPoint(ref Joint j, bool last)
     {
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
@@ -101,6 +104,33 @@ public sealed partial class World
         float turnA = -iA * Cross(rA, P), turnB = iB * Cross(rB, P);
         if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
         if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
+        if (last) StopOpening(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB), C);
         return true;
+    }
+
+    /// <summary>
+    /// Takes away what is left of the ends' motion apart along the error just closed, through the anchors where
+    /// the bodies now stand. The velocity solve holds the ends together through the anchors of the step's start,
+    /// so a limb swung fast about its hinge leaves the step still moving as if those anchors held: its far end
+    /// falls on along the old tangent, faster than the hinge lets it (a shin swung down at a step's edge lands
+    /// as if dropped). Only the opening is taken, never pushed back, so nothing is added; like the moves of the
+    /// pass it is no load on the joint. Done in the last pass only, on what the passes before left open: taken
+    /// in every pass, each joint's take is handed on down the chain at the next (the knee's pulls the thigh from
+    /// the hip, whose take then pulls the body), and a leg kicked up lifts the body as a push-out does.
+    /// </summary>
+    static void StopOpening(ref SolverBody ba, ref SolverBody bb, Vector2 rA, Vector2 rB, Vector2 error)
+    {
+        var e = Vector2.Normalize(error);
+        var cdot = bb.V + CrossSV(bb.W, rB) - ba.V - CrossSV(ba.W, rA);
+        float opening = Vector2.Dot(cdot, e);
+        if (opening <= 0) return;
+        float cA = Cross(rA, e), cB = Cross(rB, e);
+        float k = ba.InvMass + bb.InvMass + ba.InvInertia * cA * cA + bb.InvInertia * cB * cB;
+        if (k <= 0) return;
+        var P = (-opening / k) * e;
+        ba.V -= ba.InvMass * P;
+        ba.W -= ba.InvInertia * Cross(rA, P);
+        bb.V += bb.InvMass * P;
+        bb.W += bb.InvInertia * Cross(rB, P);
     }
 }

@@ -98,6 +98,87 @@ public class JointPositionTests
         return top - rest;
     }
 
+    // A walker's far leg swung by the pose driver (each limb turned to its target in one step, as the game turns
+    // them) while the shin's lower half meets a step's corner. The velocity solve holds the knee through the
+    // anchors of the step's start, so the swung shin leaves each step still moving along its old tangent; moved
+    // back onto its knee but left with that motion, it fell a quarter to four fifths faster than with its hinges
+    // pushed together, and the game reads such a fall as a hard landing.
+    public static TheoryData<float, float> Swings => new()
+    {
+        // where the leg stands from the corner (m), how far ahead of the stride the shin is turned (deg)
+        { -0.05f, -15f }, { -0.05f, 0f }, { -0.05f, 15f },
+        { 0f, -15f }, { 0f, 0f }, { 0f, 15f },
+        { 0.05f, -15f }, { 0.05f, 0f }, { 0.05f, 15f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swings))]
+    public void A_shin_swung_into_a_step_falls_no_faster_than_when_its_hinges_are_pushed_together(float offset, float lead)
+    {
+        var (moved, met) = SwungShinFall(MovedWorld(), offset, lead);
+        var pushed = MovedWorld();
+        pushed.JointPositionIterations = 0;
+        var (pushedFall, _) = SwungShinFall(pushed, offset, lead);
+        Assert.True(met, "the shin met the step");
+        Assert.True(moved < 1.2f * pushedFall, $"fastest fall {moved:0.00} m/s, pushed {pushedFall:0.00} m/s");
+    }
+
+    /// <summary>The shin's fastest fall after any step of the swing, and whether it began touching the step.</summary>
+    static (float Fall, bool Met) SwungShinFall(World w, float offset, float lead)
+    {
+        const float deg = MathF.PI / 180f;
+        w.TouchDistance = w.SpeculativeDistance;
+        w.ContactHertz = 31f;
+        // Level ground, and a step 1.2 m high whose corner is at x = 0.
+        int ground = w.CreateBody(BodyDef.Static(Vector2.Zero));
+        w.CreateShape(ground, Geometry.Box(10f, 0.5f, new Vector2(-5f, -0.5f), 0), ShapeDef.Default);
+        w.CreateShape(ground, Geometry.Box(5f, 0.6f, new Vector2(5f, 0.6f), 0), ShapeDef.Default);
+        // A walker's hip, thigh and shin as they stood in the game mid-stride: the thigh and the shin, each hung
+        // from its upper end, swinging forward about their hinges.
+        int Limb(Vector2 at, float angle, Vector2 v, float spin, Geometry shape, float mass, bool fixedRotation = false)
+        {
+            var d = BodyDef.Dynamic(at + new Vector2(offset, 0), angle * deg);
+            d.LinearVelocity = v;
+            d.AngularVelocity = spin * deg;
+            d.FixedRotation = fixedRotation;
+            int b = w.CreateBody(d);
+            var sd = ShapeDef.Default;
+            sd.Density = 1f;
+            w.CreateShape(b, shape, sd);
+            w.SetMassData(b, mass, w.GetLocalCenter(b), mass / w.GetMass(b) * w.GetInertia(b));
+            return b;
+        }
+        Geometry Capsule(float radius) => Geometry.Capsule(new Vector2(0, -radius), new Vector2(0, radius - 1f), radius);
+        int hip = Limb(new Vector2(-0.5f, 2.3f), 0, new Vector2(-0.2f, -0.2f), 0, Geometry.Circle(new Vector2(0, 0.25f), 0.34f), 8f, fixedRotation: true);
+        int thigh = Limb(new Vector2(-0.44f, 2.4f), 14f, new Vector2(5.9f, 0), 700f, Capsule(0.22f), 1.6f);
+        var knee = w.GetPosition(thigh) + w.GetRotation(thigh).Apply(new Vector2(0, -1f));
+        int shin = Limb(knee - new Vector2(offset, 0), -64f, new Vector2(12f, -10.3f), 1200f, Capsule(0.19f), 1.2f);
+        int shinShape = w.NextBodyShape(shin, -1);
+        w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = hip, BodyB = thigh, LocalAnchorA = new Vector2(0.06f, 0.1f),
+            EnableLimit = true, LowerAngle = -100f * deg, UpperAngle = 40f * deg,
+        });
+        w.CreateJoint(new JointDef
+        {
+            Kind = JointKind.Hinge, BodyA = thigh, BodyB = shin, LocalAnchorA = new Vector2(0, -1f),
+            EnableLimit = true, LowerAngle = -140f * deg, UpperAngle = 0,
+        });
+        float[] thighTargets = { 32, 39, 46, 50, 53, 54, 53, 50 };
+        float[] shinTargets = { -35, -9, 16, 32, 39, 42, 42, 38 };
+        float fall = 0;
+        bool met = false;
+        for (int s = 0; s < thighTargets.Length; s++)
+        {
+            w.SetAngularVelocity(thigh, (thighTargets[s] * deg - w.GetAngle(thigh)) / 0.02f);
+            w.SetAngularVelocity(shin, ((shinTargets[s] + lead) * deg - w.GetAngle(shin)) / 0.02f);
+            w.Step(0.02f);
+            fall = MathF.Max(fall, -w.GetLinearVelocity(shin).Y);
+            foreach (var e in w.BeginEvents) met |= e.ShapeA == shinShape || e.ShapeB == shinShape;
+        }
+        return (fall, met);
+    }
+
     [Fact]
     public void A_limb_put_far_past_its_limit_comes_back_to_it_and_stops_there()
     {

@@ -130,6 +130,7 @@ public class RagdollTests
             w.DampOncePerStep = true;
             w.PreciseTurns = true;
             w.PinnedHinges = true;
+            w.JointPositionIterations = 4;
         }
         return w;
     }

@@ -300,11 +300,15 @@ public sealed class CarefulPlayer
     /// <summary>How far from the middle he may fall back: the ends of the room.</summary>
     public float RoomHalfWidth = float.MaxValue;
 
+    /// <summary>Asked before falling back that way (-1, +1): false holds the ground (a refill must not be left behind).</summary>
+    public Func<int, bool>? MayFallBack;
+
     /// <summary>Room to fall back that way (-1, +1): no zombie near there, no hazard, not the end of the room.</summary>
     bool RoomBehind(int way)
     {
         var me = Position;
         if (MathF.Abs(me.X + way * 2f) > RoomHalfWidth || HazardBehind(way)) return false;
+        if (MayFallBack != null && !MayFallBack(way)) return false;
         foreach (var (_, at) in Zombies())
         {
             float ahead = (at.X - me.X) * way;

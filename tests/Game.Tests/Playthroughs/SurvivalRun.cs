@@ -67,6 +67,18 @@ public sealed class SurvivalRun
             FireInSpreadRange = true,
             CloseQuarters = true,
         };
+        Player.MayFallBack = KeepsTheRefillNear;
+    }
+
+    /// <summary>
+    /// A half-empty gun does not fall back far past the spare ammunition: with the zombies then between it and
+    /// him, the refill would be out of reach when the magazine runs dry.
+    /// </summary>
+    bool KeepsTheRefillNear(int way)
+    {
+        if (!NotFull || NearestAmmo() is not { } ammo) return true;
+        float beyond = (Player.X + way * 2f - ammo.Transform.Position.X) * way;
+        return beyond < 3f;
     }
 
     static ScreenType Screen => ScreenManager.Instance!.CurrentScreenType();
@@ -144,6 +156,26 @@ public sealed class SurvivalRun
         return all;
     }
 
+    /// <summary>
+    /// Ammunition the player stands at (its take button showing) is taken on any walk while the gun in hand is
+    /// down to its last few bullets, as a person stoops for it on the way. True when it was taken.
+    /// </summary>
+    bool TakeAmmoUnderfoot()
+    {
+        if (!Low) return false;
+        foreach (var o in w.Loot.Placed)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Ammo>() is not { } ammo || !(ammo.uiContainer?.ActiveInHierarchy ?? false)) continue;
+            Player.LetGo();
+            game.Tap(ammo.takeItemButton!);
+            if (ammo.IsLive() && ammo.SceneObject.ActiveInHierarchy) return false;
+            Taken.Add(ammo.Name);
+            Trail($"took {ammo.Name} underfoot at {ammo.Transform.Position.X:0.0}");
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Ammunition lying on the floor, which refills whatever gun is in hand when it is taken.</summary>
     int AmmoLying => w.Loot.Placed.Count(o => o.ActiveInHierarchy && o.Transform.Position.Y < 3f && o.GetComponent<Ammo>() != null);
 
@@ -219,6 +251,7 @@ public sealed class SurvivalRun
                 Trail($"left {thing.Name} lying at {thing.Transform.Position.X:0.0},{thing.Transform.Position.Y:0.0}");
                 return false;
             }
+            if (thing is not Ammo && TakeAmmoUnderfoot()) continue;
             float dx = thing.Transform.Position.X - Player.X;
             if (MathF.Abs(dx) < 0.6f) standing += 0.02f;
             // Standing on it and no button: a step off and back, as a person would try.
@@ -306,7 +339,10 @@ public sealed class SurvivalRun
         {
             if (game.Played - since > seconds) throw Player.Fail($"wave {w.Waves.indexWave + 1} not cleared in {seconds:0} s ({w.Waves.AliveZombies.Count} zombies alive)");
             bool zombieNear = Player.Zombies().Any(z => MathF.Abs(z.At.X - Player.X) < CarefulPlayer.GunRange);
-            // Out of bullets, the crates and what lies about come first, zombies or not.
+            if (TakeAmmoUnderfoot()) continue;
+            // Out of bullets, the ammunition lying about comes first, then the crates and the rest, zombies or not:
+            // a crate across the arena is no use with a refill at hand.
+            if (Empty && AmmoLying > 0 && LootDown().Count > 0) { TakeLoot(); continue; }
             if ((!zombieNear || Empty) && CratesDown().Count > 0) { OpenNearestCrate(); continue; }
             if ((!zombieNear || Empty) && LootDown().Count > 0) { TakeLoot(); continue; }
             float hold = HoldX();

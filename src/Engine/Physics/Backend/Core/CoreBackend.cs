@@ -34,6 +34,9 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         world.DampOncePerStep = true;
         world.PreciseTurns = true;
         world.PinnedHinges = true;
+        // Joints are mended by moving the bodies after the substeps, not by a push: a leg swung by the walk does not
+        // lift the body.
+        world.JointPositionIterations = 4;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
