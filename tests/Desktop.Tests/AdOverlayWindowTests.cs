@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>The advertisement overlay in the real window: drawn over the game, and closed with the mouse.</summary>
@@ -13,13 +11,8 @@ public class AdOverlayWindowTests
         var png = Path.Combine(dir, name);
         var game = $"dotnet '{GameProcess.ExecutableDll}' {scene} --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         var script = $"{game} & p=$!; {input} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var run = WatchedWindow.Run(script);
+        Assert.True(File.Exists(png), run.Stderr);
         return PngImage.Load(png);
     }
 
@@ -37,7 +30,7 @@ public class AdOverlayWindowTests
 
         // Pressed early, its button closes it without the reward, and the lab is back.
         var closed = Shoot(dir, "closed.png", 900,
-            "sleep 12; xdotool mousemove 1224 56; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.5;");
+            "shown ad; xdotool mousemove 1224 56; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.5;");
         Assert.True(Near(closed.Pixel(120, 360), 27, 34, 48), $"lab background {closed.Pixel(120, 360)}");
         Assert.False(Near(closed.Pixel(40, 30), 255, 214, 51), "the overlay is still up");
     }
@@ -49,8 +42,9 @@ public class AdOverlayWindowTests
         var dir = GameProcess.TempDir();
         // From the boot to the menu, then Modes: its first opening asks for an interstitial, whose close mark
         // lies over the coin counter's "+". A hand's click on it closes the advertisement and nothing else.
+        // The interstitial loads a second or two of game time after the banner, which is the last sign on screen.
         var after = Shoot(dir, "modes.png", 2400,
-            "sleep 16; xdotool mousemove 886 611 mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 7; " +
+            "shown menu; shown banner; sleep 5; xdotool mousemove 886 611 mousedown 1; sleep 0.15; xdotool mouseup 1; shown closable; " +
             "xdotool mousemove 1224 56 mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 1;", scene: "");
         Assert.False(Near(after.Pixel(40, 30), 255, 214, 51), "the overlay is still up");
         // The mode screen's orange Play button is still in view: the coin offers did not open over it.

@@ -15,13 +15,19 @@ public class BootWindowTests
         return PngImage.Load(png);
     }
 
+    // The bar's fill has passed a quarter of its track.
+    static bool BarUnderWay(PngImage img) => Near(img.Pixel(318, 648), 255, 138, 52);
+
     [Fact]
     public void TheBootShowsTheLoadingOverlayWithItsBar()
     {
-        // Past the start-up's first 1 s pause, while the bar creeps towards the advertising stage's target.
-        var img = Shot(150);
+        // Past the start-up's first 1 s pause, while the bar creeps towards the advertising stage's target. The
+        // picture is taken from the screen then: a count of frames means more time the slower they come.
+        var dir = GameProcess.TempDir();
+        var img = WatchedWindow.Run($"dotnet '{GameProcess.ExecutableDll}' --frames 100000 --data-dir '{dir}' & p=$!; shown bar; snap boot; kill $p; wait $p",
+            new Dictionary<string, Func<PngImage, bool>> { ["bar"] = BarUnderWay }).Shots["boot"];
         Assert.True(Near(img.Pixel(60, 700), 91, 127, 58), $"ground {img.Pixel(60, 700)}");
-        Assert.True(Near(img.Pixel(318, 648), 255, 138, 52), $"bar fill {img.Pixel(318, 648)}");
+        Assert.True(BarUnderWay(img), $"bar fill {img.Pixel(318, 648)}");
         Assert.True(Near(img.Pixel(960, 648), 30, 43, 26), $"bar track {img.Pixel(960, 648)}");
         // The title: light letters on the night sky.
         int light = 0;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>The control test level in the real window, driven by key presses injected with xdotool.</summary>
@@ -17,18 +15,16 @@ public class ControlTestLevelWindowTests
         return n;
     }
 
+    // Standing at the start, the low platform over the path is right of the player.
+    static bool AtTheStart(PngImage img) => WoodPixels(img, 700, 1180) > 100;
+
     static string Shoot(string dir, string name, string keys)
     {
         var png = Path.Combine(dir, name);
         var game = $"dotnet '{GameProcess.ExecutableDll}' --scene ControlTest --frames 960 --screenshot '{png}' --data-dir '{dir}'";
-        var script = $"{game} & p=$!; sleep 8; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var run = WatchedWindow.Run($"{game} & p=$!; shown level; xdotool mousemove 640 200; focus; {keys} wait $p",
+            new Dictionary<string, Func<PngImage, bool>> { ["level"] = AtTheStart });
+        Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 
@@ -41,7 +37,7 @@ public class ControlTestLevelWindowTests
         var walked = PngImage.Load(Shoot(dir, "walked.png", "xdotool keydown d; sleep 2.4; xdotool keyup d; xdotool key space; xdotool keydown Right; sleep 0.5;"));
 
         // Standing at the start the low platform over the path is right of the player; after the walk it is left of centre.
-        Assert.True(WoodPixels(still, 700, 1180) > 100, "the platform should be right of the player at the start");
+        Assert.True(AtTheStart(still), "the platform should be right of the player at the start");
         Assert.True(WoodPixels(still, 200, 640) < 20, "no platform left of centre at the start");
         Assert.True(WoodPixels(walked, 200, 640) > 100, "the player did not walk right");
         // The sticks and the jump button are on screen, low beside the aim stick, below the ground line.

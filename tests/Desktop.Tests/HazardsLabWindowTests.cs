@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>The hazard corner in the real window: walk to the car, E to get in, drive off with D.</summary>
@@ -9,14 +7,9 @@ public class HazardsLabWindowTests
     {
         var png = Path.Combine(dir, name);
         var game = $"dotnet '{GameProcess.ExecutableDll}' --scene HazardsLab --frames 700 --screenshot '{png}' --data-dir '{dir}'";
-        var script = $"{game} & p=$!; sleep 7; w=$(xdotool search --name Limbfall | head -1); xdotool mousemove 640 200; [ -n \"$w\" ] && xdotool windowfocus $w; {keys} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var script = $"{game} & p=$!; shown drawn; xdotool mousemove 640 200; focus; {keys} wait $p";
+        var run = WatchedWindow.Run(script);
+        Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>A key tapped for 12 ms, shorter than a frame, still acts in the real window.</summary>
@@ -11,15 +9,10 @@ public class KeyTapWindowTests
         var game = $"dotnet '{GameProcess.ExecutableDll}' --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         string Click(int x, int y) => $"xdotool mousemove {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1;";
         // Menu, Campaign, Level 1, its first help panel closed.
-        var script = $"{game} & p=$!; sleep 9; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; "
-            + $"{Click(286, 330)} sleep 1.5; {Click(296, 245)} sleep 6; {Click(640, 443)} sleep 1; {actions} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(180_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var script = $"{game} & p=$!; shown menu; focus; "
+            + $"{Click(286, 330)} shown campaign; {Click(296, 245)} shown help; {Click(640, 443)} sleep 1; {actions} wait $p";
+        var run = WatchedWindow.Run(script);
+        Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 
@@ -42,7 +35,7 @@ public class KeyTapWindowTests
         var dir = GameProcess.TempDir();
         // The press and the release both land between two frames of the game.
         var back = PngImage.Load(Run(dir, "tap-back-in-menu.png",
-            "xdotool keydown Escape; sleep 0.012; xdotool keyup Escape; sleep 6; xdotool mousemove 1224 56 mousedown 1; sleep 0.1; xdotool mouseup 1; xdotool mousemove 640 20; sleep 2;", 1900));
+            "shown banner; sleep 5; xdotool keydown Escape; sleep 0.012; xdotool keyup Escape; shown closable; xdotool mousemove 1224 56 mousedown 1; sleep 0.1; xdotool mouseup 1; xdotool mousemove 640 20; sleep 2;", 1900));
         Assert.True(Count(back, Sky) < 200, "still in the level: the short tap was lost");
         Assert.True(Count(back, Coin) > 20, "the menu's coin display is not shown");
     }

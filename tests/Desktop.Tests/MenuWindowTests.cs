@@ -1,24 +1,17 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>The menu in the real window, clicked through with xdotool as a player would: into campaign level 1 and back.</summary>
 public class MenuWindowTests
 {
-    static string Run(string dir, string name, string actions, int frames)
+    static string Run(string dir, string name, string level, string actions, int frames)
     {
         var png = Path.Combine(dir, name);
         var game = $"dotnet '{GameProcess.ExecutableDll}' --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         string Click(int x, int y) => $"xdotool mousemove {x} {y} mousedown 1; sleep 0.1; xdotool mouseup 1;";
-        var script = $"{game} & p=$!; sleep 9; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; "
-            + $"{Click(286, 330)} sleep 1.5; {Click(296, 245)} sleep 6; {Click(640, 443)} sleep 1; {actions} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(180_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var script = $"{game} & p=$!; shown menu; focus; "
+            + $"{Click(286, 330)} shown campaign; {Click(296, 245)} shown {level}; {Click(640, 443)} sleep 1; {actions} wait $p";
+        var run = WatchedWindow.Run(script, new Dictionary<string, Func<PngImage, bool>> { ["sky"] = img => Count(img, Sky) > 2000 });
+        Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 
@@ -39,10 +32,12 @@ public class MenuWindowTests
     {
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
-        var level = PngImage.Load(Run(dir, "level-1.png", "", 1500));
+        var level = PngImage.Load(Run(dir, "level-1.png", "help", "", 1500));
         // The level, once its first help panel is closed: sky over the ground.
         Assert.True(Count(level, Sky) > 2000, "campaign level 1 is not shown");
-        var back = PngImage.Load(Run(dir, "back-in-menu.png", "xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; sleep 6; xdotool mousemove 1224 56 mousedown 1; sleep 0.1; xdotool mouseup 1; xdotool mousemove 640 20; sleep 2;", 1900));
+        // The first run closed the level's help panel for good: the second meets the level itself. Esc waits until the
+        // interstitial it asks for can have loaded, a second or two of game time after the banner shows.
+        var back = PngImage.Load(Run(dir, "back-in-menu.png", "sky", "shown banner; sleep 5; xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; shown closable; xdotool mousemove 1224 56 mousedown 1; sleep 0.1; xdotool mouseup 1; xdotool mousemove 640 20; sleep 2;", 1900));
         // The way to the menu asks for an interstitial; the script closes it. The menu's coin display is up.
         Assert.True(Count(back, Sky) < 200, "still in the level");
         Assert.True(Count(back, Coin) > 20, "the menu's coin display is not shown");

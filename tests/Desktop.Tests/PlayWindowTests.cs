@@ -1,22 +1,15 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>A sandbox map and a campaign level in the real window, played with a pointer and keys injected by xdotool.</summary>
 public class PlayWindowTests
 {
-    static string Play(string dir, string scene, int frames, string actions)
+    static string Play(string dir, string scene, int frames, string firstScreen, string actions, IReadOnlyDictionary<string, Func<PngImage, bool>>? checks = null)
     {
         var png = Path.Combine(dir, scene + ".png");
         var game = $"dotnet '{GameProcess.ExecutableDll}' --scene {scene} --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
-        var script = $"{game} & p=$!; sleep 8; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; {actions} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(180_000), "the game did not exit");
-        Assert.True(File.Exists(png), err.Result);
+        var script = $"{game} & p=$!; shown {firstScreen}; focus; {actions} wait $p";
+        var run = WatchedWindow.Run(script, checks, timeoutMs: 400_000);
+        Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 
@@ -40,10 +33,12 @@ public class PlayWindowTests
     {
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
-        // Open the palette, close its first-time panel, choose the free zombie (the Walker), tap the sky, then drag the body right.
-        var actions = Click(100, 50) + "sleep 0.5;" + Click(640, 443) + Click(221, 545) + Click(760, 200) + "sleep 2;" +
+        // Open the palette, close its first-time panel, choose the free zombie (the Walker), tap the sky, then drag the
+        // body right once it stands on the ground under the pointer (its head and hands show there).
+        var actions = Click(100, 50) + "sleep 0.5;" + Click(640, 443) + Click(221, 545) + Click(760, 200) + "shown standing; sleep 0.5;" +
                       "xdotool mousemove 760 420 mousedown 1; sleep 0.2; xdotool mousemove 860 380; sleep 0.2; xdotool mousemove 1000 360; sleep 0.2; xdotool mousemove 1100 340; sleep 0.6;";
-        var img = PngImage.Load(Play(dir, "SandboxFlat", 900, actions));
+        var img = PngImage.Load(Play(dir, "SandboxFlat", 900, "drawn", actions,
+            new Dictionary<string, Func<PngImage, bool>> { ["standing"] = shot => ZombieSkin(shot, 700, 300, 840, 560) > 20 }));
         Assert.True(ZombieSkin(img, 960, 150, 1280, 600) > 40, "the spawned zombie is not where the pointer dragged it");
     }
 
@@ -61,7 +56,7 @@ public class PlayWindowTests
                       "xdotool keydown d; n=0; while kill -0 $p 2>/dev/null && ! grep -q '\"UnlockedLevel\": 2' '" + prefs + "' 2>/dev/null; do " +
                       "sleep 0.8; xdotool key --delay 80 space; n=$((n+1)); [ $((n % 8)) -eq 0 ] && xdotool mousemove 556 517 mousedown 1 && sleep 0.12 && xdotool mouseup 1; done;" +
                       "xdotool keyup d; sleep 3;" + Click(640, 413) + "sleep 6;";
-        var img = PngImage.Load(Play(dir, "Level1", 7200, actions));
+        var img = PngImage.Load(Play(dir, "Level1", 7200, "help", actions));
         var saved = File.ReadAllText(prefs);
         // The zombies at the gate can hold a player by the flag for longer than the run lasts: the wall clock
         // decides, not the game. Then the keys must at least have carried him to all three limes; the finish and

@@ -22,6 +22,10 @@ public sealed class PngImage
         return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 
+    public static PngImage FromPixels(int w, int h, byte[] rgba) => new(w, h, rgba);
+
+    public void Save(string path) => File.WriteAllBytes(path, PngEncoder.Encode(Width, Height, rgba));
+
     public static PngImage Load(string path)
     {
         var (w, h, data) = PngDecoder.Decode(File.ReadAllBytes(path));

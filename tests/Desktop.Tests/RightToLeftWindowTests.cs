@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
 /// <summary>
@@ -34,18 +32,13 @@ public class RightToLeftWindowTests
         static string Shot(string name) => $"sleep 1.2; xdotool keydown space; sleep 0.15; xdotool keyup space; sleep 1; cp screenshot_0_1280x720.png '{name}.png';";
         var steps = Shot("main") + string.Concat(Screens.Select(s => $"{Click(s.x, s.y)} {Shot(s.name)} {Click(BackX, BackY)} sleep 1;"));
         var game = $"dotnet '{GameProcess.ExecutableDll}' --dev --frames 100000 --data-dir '{dir}'";
-        var script = $"cd '{dir}'; {game} & p=$!; sleep 12; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; {steps} kill $p; wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        proc.StandardOutput.ReadToEnd();
-        Assert.True(proc.WaitForExit(300_000), "the game did not exit");
+        var script = $"cd '{dir}'; {game} & p=$!; shown menu; focus; {steps} kill $p; wait $p";
+        var run = WatchedWindow.Run(script, timeoutMs: 400_000);
         var shots = new Dictionary<string, PngImage>();
         foreach (var name in Screens.Select(s => s.name).Prepend("main"))
         {
             var path = Path.Combine(dir, name + ".png");
-            Assert.True(File.Exists(path), $"no picture of {name}: {err.Result}");
+            Assert.True(File.Exists(path), $"no picture of {name}: {run.Stderr}");
             shots[name] = PngImage.Load(path);
         }
         return shots;

@@ -64,8 +64,13 @@ public class ShellHardeningTests
         using var game = Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
-        await Task.Delay(3000);
-        // On a loaded machine the first signal can come before the game listens: send it again until it stops.
+        // The game listens from its first frame on, and the end of that frame saves the preferences: a signal
+        // sent before that (a busy machine can take many seconds to get there) ends the process the hard way.
+        var prefs = Path.Combine(dir, Engine.Storage.PreferenceStore.FileName);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(prefs) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(90)) await Task.Delay(50);
+        Assert.True(File.Exists(prefs), $"the game saved no preferences within {waited.Elapsed.TotalSeconds:0} s, so it never ran a frame: {(game.HasExited ? await stderr : "")}");
+        // Should the signal still come before the game listens, send it again until it stops.
         for (int tries = 0; tries < 15 && !game.HasExited; tries++)
         {
             using (var kill = Process.Start("kill", new[] { "-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!) kill.WaitForExit();

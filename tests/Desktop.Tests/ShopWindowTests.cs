@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Storage;
 
 namespace Desktop.Tests;
@@ -7,7 +6,7 @@ namespace Desktop.Tests;
 public class ShopWindowTests
 {
     [Fact]
-    public async Task ClickingEarnsCoins_BuysASkin_AndOpensTheHatsTab()
+    public void ClickingEarnsCoins_BuysASkin_AndOpensTheHatsTab()
     {
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
@@ -16,14 +15,9 @@ public class ShopWindowTests
         // +250 twice, the 300-coin skin, then the hats tab (window pixels of a 1280 x 720 window).
         const string click = "xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.6;";
         var clicks = string.Concat(new[] { (113, 618), (113, 618), (740, 250), (1005, 114) }.Select(p => $"xdotool mousemove {p.Item1} {p.Item2}; sleep 0.2; {click}"));
-        var script = $"{game} & p=$!; sleep 6; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; {clicks} wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        await proc.StandardOutput.ReadToEndAsync();
-        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
-        Assert.True(File.Exists(png), await err);
+        var script = $"{game} & p=$!; shown drawn; focus; {clicks} wait $p";
+        var run = WatchedWindow.Run(script);
+        Assert.True(File.Exists(png), run.Stderr);
 
         var prefs = new PreferenceStore(dir);
         Assert.Equal(200, prefs.GetInt("Money"));
@@ -38,7 +32,7 @@ public class ShopWindowTests
     }
 
     [Fact]
-    public async Task OnAFreshInstallTheShopChoosesAHatAndItsBackArrowLeadsToTheMainScreen()
+    public void OnAFreshInstallTheShopChoosesAHatAndItsBackArrowLeadsToTheMainScreen()
     {
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
@@ -49,14 +43,9 @@ public class ShopWindowTests
         var clicks = string.Concat(new[] { (393, 611), (761, 187), (710, 320), (63, 55) }.Select(p => $"xdotool mousemove {p.Item1} {p.Item2}; sleep 0.2; {click}"));
         // With the developer tools Space saves the window in the working folder.
         const string shot = "xdotool keydown space; sleep 0.15; xdotool keyup space; sleep 1; cp screenshot_0_1280x720.png back.png;";
-        var script = $"cd '{dir}'; {game} & p=$!; sleep 12; w=$(xdotool search --name Limbfall | head -1); [ -n \"$w\" ] && xdotool windowfocus $w; {clicks} {shot} kill $p; wait $p";
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-        using var proc = Process.Start(psi)!;
-        var err = proc.StandardError.ReadToEndAsync();
-        await proc.StandardOutput.ReadToEndAsync();
-        Assert.True(proc.WaitForExit(120_000), "the game did not exit");
-        Assert.True(File.Exists(png), await err);
+        var script = $"cd '{dir}'; {game} & p=$!; shown menu; focus; {clicks} {shot} kill $p; wait $p";
+        var run = WatchedWindow.Run(script);
+        Assert.True(File.Exists(png), run.Stderr);
 
         Assert.Equal("Hat_Cap", new PreferenceStore(dir).GetString("CurrentSpriteClothes"));
         // The main screen, not an empty one: the campaign card and the shop button are back.
