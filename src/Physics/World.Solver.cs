@@ -154,6 +154,8 @@ public sealed partial class World
             }
         }
 
+        awakeAtSolve = bodyN;
+        if (ColouredBatches) ColourConstraints(bodyN);
         var cons = constraints.AsSpan(0, constraintCount);
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         Phase(StepPhase.Prepare);
