@@ -15,6 +15,8 @@ public static class CoreRagdollScenes
 
     /// <summary>Has the core time each part of its step; <see cref="Result.Phases"/> then holds their means.</summary>
     public static bool TimePhases;
+    /// <summary>Worlds solve in coloured batches (see World.ColouredBatches).</summary>
+    public static bool Coloured;
 
     static readonly (int parent, Vector2 local, Vector2 size, Vector2 anchor)[] limbs =
     {
@@ -82,6 +84,7 @@ public static class CoreRagdollScenes
         var stats = new StepStats();
         var phases = new double[Enum.GetValues<StepPhase>().Length];
         w.TimePhases = TimePhases;
+        w.ColouredBatches = Coloured;
         long allocated = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)

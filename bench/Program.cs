@@ -15,8 +15,12 @@ BenchCommand[] commands =
             RagdollScenes.SleepAngular = a.Float("--sleep", RagdollScenes.SleepAngular, 1);
             return RagdollsReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
-    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N")],
-        a => PhasesReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500))),
+    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1")],
+        a =>
+        {
+            CoreRagdollScenes.Coloured = a.Has("--coloured") && a.Text("--coloured", "") == "1";
+            return PhasesReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
+        }),
     new("weapons", [], _ => WeaponsReport.Run()),
     new("car",
         [new("--bodies", "N"), new("--steps", "N"), new("--spacing", "M"), new("--loose", "1"), new("--throttle", "T"), new("--trace", "1")],
