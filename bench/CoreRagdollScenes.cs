@@ -17,6 +17,8 @@ public static class CoreRagdollScenes
     public static bool TimePhases;
     /// <summary>Worlds solve in coloured batches (see World.ColouredBatches).</summary>
     public static bool Coloured;
+    /// <summary>Coloured batches' contacts solved a vector at a time (see World.WideContacts).</summary>
+    public static bool Wide;
 
     static readonly (int parent, Vector2 local, Vector2 size, Vector2 anchor)[] limbs =
     {
@@ -85,6 +87,7 @@ public static class CoreRagdollScenes
         var phases = new double[Enum.GetValues<StepPhase>().Length];
         w.TimePhases = TimePhases;
         w.ColouredBatches = Coloured;
+        w.WideContacts = Wide;
         long allocated = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)

@@ -26,6 +26,8 @@ public sealed partial class World
     internal readonly List<int> ContactBatchStarts = new(Colours * 2 + 2);
     /// <summary>Starts of the joint batches in the last step's solve order, then its end.</summary>
     internal readonly List<int> JointBatchStarts = new(Colours + 2);
+    /// <summary>Per contact batch: it is the overflow one, whose contacts may share bodies and go one at a time.</summary>
+    internal readonly List<bool> ContactBatchShared = new(Colours * 2 + 2);
 
     /// <summary>Only a moving body that the solve changes ties two constraints; the still slot and kinematic bodies do not.</summary>
     bool Moves(int slot, int bodyN) => slot < bodyN && bodySteps[slot].Dynamic;
@@ -55,6 +57,7 @@ public sealed partial class World
         // Contacts against the ground stay after the others (it keeps the last word), so the two groups are
         // coloured apart.
         ContactBatchStarts.Clear();
+        ContactBatchShared.Clear();
         int split = 0;
         while (split < n && !constraints[split].AgainstStatic) split++;
         ColourContacts(0, split, bodyN);
@@ -76,7 +79,7 @@ public sealed partial class World
             jointScratch[i] = activeJoints[i];
         }
         Span<int> at = stackalloc int[Colours + 1];
-        StartsOf(at, 0, JointBatchStarts);
+        StartsOf(at, 0, JointBatchStarts, null);
         for (int i = 0; i < jn; i++) activeJoints[at[colourOf[i]]++] = jointScratch[i];
         JointBatchStarts.Add(jn);
     }
@@ -93,18 +96,22 @@ public sealed partial class World
         }
         Array.Copy(constraints, from, colourScratch, from, to - from);
         Span<int> at = stackalloc int[Colours + 1];
-        StartsOf(at, from, ContactBatchStarts);
+        StartsOf(at, from, ContactBatchStarts, ContactBatchShared);
         for (int i = from; i < to; i++) constraints[at[colourOf[i]]++] = colourScratch[i];
     }
 
     /// <summary>Where each colour's batch begins (from the counts), noting each non-empty batch's start.</summary>
-    void StartsOf(Span<int> at, int from, List<int> starts)
+    void StartsOf(Span<int> at, int from, List<int> starts, List<bool>? shared)
     {
         int sum = from;
         for (int c = 0; c <= Colours; c++)
         {
             at[c] = sum;
-            if (colourCount[c] > 0) starts.Add(sum);
+            if (colourCount[c] > 0)
+            {
+                starts.Add(sum);
+                shared?.Add(c == Colours);
+            }
             sum += colourCount[c];
         }
     }

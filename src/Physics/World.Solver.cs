@@ -157,6 +157,7 @@ public sealed partial class World
         awakeAtSolve = bodyN;
         if (ColouredBatches) ColourConstraints(bodyN);
         var cons = constraints.AsSpan(0, constraintCount);
+        bool wide = ColouredBatches && WideContacts && Vector.IsHardwareAccelerated;
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)
@@ -186,12 +187,14 @@ public sealed partial class World
             for (int it = 0; it < JointIterations; it++)
                 for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             Phase(StepPhase.Joints);
-            for (int i = 0; i < cons.Length; i++)
-            {
-                ref var c = ref cons[i];
-                if (c.Split) SolveContact(ref c, sb, invH, c.AgainstStatic ? holdStaticSoft : holdSoft, true);
-                else SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
-            }
+            if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, true);
+            else
+                for (int i = 0; i < cons.Length; i++)
+                {
+                    ref var c = ref cons[i];
+                    if (c.Split) SolveContact(ref c, sb, invH, c.AgainstStatic ? holdStaticSoft : holdSoft, true);
+                    else SolveContact(ref c, sb, invH, c.AgainstStatic ? staticSoft : soft, true);
+                }
             if (SplitPushout)
                 for (int i = 0; i < cons.Length; i++) if (cons[i].Split) PushContact(ref cons[i], sb, invH);
             Phase(StepPhase.Contacts);
@@ -210,7 +213,8 @@ public sealed partial class World
             turnEpoch++;
             for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
             for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
-            for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
+            if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, false);
+            else for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
         }
         // Once the substeps are done, as a limb's swing through the whole step is what bends away from its hinge.

@@ -5,9 +5,9 @@ public class ColouredBatchTests
 {
     // Ragdolls dropped into a heap of boxes on the ground, kicked every few steps: contacts between bodies and
     // against the ground, and chains of hinges sharing bodies.
-    static (World w, List<int> bodies) Heap(bool coloured)
+    static (World w, List<int> bodies) Heap(bool coloured, bool wide = false)
     {
-        var w = new World { ColouredBatches = coloured };
+        var w = new World { ColouredBatches = coloured, WideContacts = wide };
         Scenes.Ground(w, 12f);
         var bodies = new List<int>();
         for (int i = 0; i < 12; i++) bodies.Add(Scenes.Box(w, new Vector2(-3 + (i % 6) * 1.05f, 0.5f + (i / 6) * 1.05f), 0.5f));
@@ -115,11 +115,13 @@ public class ColouredBatchTests
         Assert.True(worst < 0.01f, $"the chain's end strays {worst} m from its path without batches");
     }
 
-    [Fact]
-    public void Two_worlds_with_batches_given_the_same_calls_end_in_the_same_bits_and_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_worlds_with_batches_given_the_same_calls_end_in_the_same_bits_and_allocate_nothing(bool wide)
     {
-        var (a, bodiesA) = Heap(coloured: true);
-        var (b, bodiesB) = Heap(coloured: true);
+        var (a, bodiesA) = Heap(coloured: true, wide);
+        var (b, bodiesB) = Heap(coloured: true, wide);
         long allocated = 0;
         for (int s = 0; s < 400; s++)
         {
@@ -138,5 +140,26 @@ public class ColouredBatchTests
             Assert.Equal(a.GetLinearVelocity(bodiesA[i]), b.GetLinearVelocity(bodiesB[i]));
         }
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Contacts_solved_a_vector_at_a_time_give_the_bits_of_one_at_a_time()
+    {
+        var (a, bodiesA) = Heap(coloured: true, wide: false);
+        var (b, bodiesB) = Heap(coloured: true, wide: true);
+        for (int s = 0; s < 300; s++)
+        {
+            Kick(a, bodiesA, s);
+            Kick(b, bodiesB, s);
+            a.Step(Scenes.Step);
+            b.Step(Scenes.Step);
+        }
+        Assert.True(a.AwakeBodyCount > 0, "the scene fell asleep: nothing compared");
+        for (int i = 0; i < bodiesA.Count; i++)
+        {
+            Assert.Equal(a.GetPosition(bodiesA[i]), b.GetPosition(bodiesB[i]));
+            Assert.Equal(a.GetAngle(bodiesA[i]), b.GetAngle(bodiesB[i]));
+            Assert.Equal(a.GetAngularVelocity(bodiesA[i]), b.GetAngularVelocity(bodiesB[i]));
+        }
     }
 }
