@@ -3,12 +3,12 @@ namespace Desktop.Tests;
 /// <summary>A sandbox map and a campaign level in the real window, played with a pointer and keys injected by xdotool.</summary>
 public class PlayWindowTests
 {
-    static string Play(string dir, string scene, int frames, string firstScreen, string actions, IReadOnlyDictionary<string, Func<PngImage, bool>>? checks = null)
+    static string Play(string dir, string scene, int frames, string firstScreen, string actions)
     {
         var png = Path.Combine(dir, scene + ".png");
         var game = $"dotnet '{GameProcess.ExecutableDll}' --scene {scene} --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         var script = $"{game} & p=$!; shown {firstScreen}; focus; {actions} wait $p";
-        var run = WatchedWindow.Run(script, checks, timeoutMs: 400_000);
+        var run = WatchedWindow.Run(script, timeoutMs: 400_000);
         Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
@@ -34,11 +34,14 @@ public class PlayWindowTests
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
         // Open the palette, close its first-time panel, choose the free zombie (the Walker), tap the sky, then drag the
-        // body right once it stands on the ground under the pointer (its head and hands show there).
+        // body right once it stands on the ground under the pointer (its head and hands show there). The picture is
+        // taken while it is held there: a count of frames would mean more time the slower they come.
         var actions = Click(100, 50) + "sleep 0.5;" + Click(640, 443) + Click(221, 545) + Click(760, 200) + "shown standing; sleep 0.5;" +
                       "xdotool mousemove 760 420 mousedown 1; sleep 0.2; xdotool mousemove 860 380; sleep 0.2; xdotool mousemove 1000 360; sleep 0.2; xdotool mousemove 1100 340; sleep 0.6;";
-        var img = PngImage.Load(Play(dir, "SandboxFlat", 900, "drawn", actions,
-            new Dictionary<string, Func<PngImage, bool>> { ["standing"] = shot => ZombieSkin(shot, 700, 300, 840, 560) > 20 }));
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene SandboxFlat --data-dir '{dir}'";
+        var img = WatchedWindow.Run($"{game} & p=$!; shown drawn; focus; {actions} snap dragged; kill $p; wait $p",
+            new Dictionary<string, Func<PngImage, bool>> { ["standing"] = shot => ZombieSkin(shot, 700, 300, 840, 560) > 20 }).Shots["dragged"];
+        img.Save(Path.Combine(dir, "SandboxFlat.png"));
         Assert.True(ZombieSkin(img, 960, 150, 1280, 600) > 40, "the spawned zombie is not where the pointer dragged it");
     }
 
