@@ -199,36 +199,56 @@ public static class Collide
             if (Vector2.Dot(n, 0.5f * (b1 + b2) - 0.5f * (a1 + a2)) < 0) n = -n;
         }
 
-        // Side by side (nearly parallel and the normal square to A): two points over the shared stretch.
-        if (MathF.Abs(Cross(ua, ub)) < 0.1f && MathF.Abs(Vector2.Dot(n, ua)) < 0.1f)
+        // Side by side: nearly parallel, and the closest points face one core's side, not its end. That side is the
+        // normal and the other core, clipped to its stretch, gives up to two points. Of the two sides, the one the
+        // closest points face keeps the normal the one-point path gives where that path takes over, so a limb lying
+        // on another at a slight slant does not rock between the two.
+        if (MathF.Abs(Cross(ua, ub)) < 0.1f)
         {
-            var side = Perp(ua);
-            if (Vector2.Dot(side, n) < 0) side = -side;
-            float t1 = Vector2.Dot(b1 - a1, ua), t2 = Vector2.Dot(b2 - a1, ua);
-            float lo = MathF.Max(0, MathF.Min(t1, t2)), hi = MathF.Min(lenA, MathF.Max(t1, t2));
-            if (hi - lo > 2f * LinearSlop && MathF.Abs(t2 - t1) > 1e-6f)
-            {
-                m.Normal = side;
-                for (int k = 0; k < 2; k++)
-                {
-                    float u = k == 0 ? lo : hi;
-                    float along = (u - t1) / (t2 - t1);
-                    var pb = b1 + along * (b2 - b1);
-                    var pa = a1 + u * ua;
-                    float sk = Vector2.Dot(pb - pa, side) - ra - rb;
-                    if (sk > speculative) continue;
-                    var surfaceA = pa + ra * side;
-                    var surfaceB = pb - rb * side;
-                    m.Add(0.5f * (surfaceA + surfaceB), sk, (uint)(k + 1) << 8);
-                }
-                if (m.PointCount > 0) return;
-            }
+            float offA = MathF.Abs(Vector2.Dot(n, ua)), offB = lenB > 1e-9f ? MathF.Abs(Vector2.Dot(n, ub)) : float.MaxValue;
+            if (offA < 0.1f
+                && (offA <= offB
+                    ? SideBySide(a1, ua, lenA, ra, b1, b2, rb, n, speculative, false, ref m)
+                    : SideBySide(b1, ub, lenB, rb, a1, a2, ra, -n, speculative, true, ref m)))
+                return;
         }
         m.Normal = n;
         var sa = ca + ra * n;
         var sb = cb - rb * n;
         uint id = (uint)(s <= 0 ? 1 : s >= 1 ? 2 : 3) | (uint)(t <= 0 ? 1 : t >= 1 ? 2 : 3) << 4;
         m.Add(0.5f * (sa + sb), sep, id);
+    }
+
+    /// <summary>
+    /// The incident core (<paramref name="i1"/>, <paramref name="i2"/>) clipped to the reference core's stretch, its
+    /// ends taken as points along the reference side that faces <paramref name="toward"/>. Ids name the features
+    /// as the one-point path does (end or middle of each core), so impulses carry over between the two.
+    /// </summary>
+    static bool SideBySide(Vector2 r1, Vector2 u, float length, float rr, Vector2 i1, Vector2 i2, float ri, Vector2 toward, float speculative, bool referenceIsB, ref Manifold m)
+    {
+        var side = Perp(u);
+        if (Vector2.Dot(side, toward) < 0) side = -side;
+        float t1 = Vector2.Dot(i1 - r1, u), t2 = Vector2.Dot(i2 - r1, u);
+        float near = MathF.Min(t1, t2), far = MathF.Max(t1, t2);
+        float lo = MathF.Max(0, near), hi = MathF.Min(length, far);
+        if (hi - lo <= 2f * LinearSlop || far - near <= 1e-6f) return false;
+        m.Normal = referenceIsB ? -side : side;
+        for (int k = 0; k < 2; k++)
+        {
+            float at = k == 0 ? lo : hi;
+            float along = (at - t1) / (t2 - t1);
+            var pi = i1 + along * (i2 - i1);
+            var pr = r1 + at * u;
+            float sk = Vector2.Dot(pi - pr, side) - rr - ri;
+            if (sk > speculative) continue;
+            bool clipped = k == 0 ? near < 0 : far > length;
+            uint refFeature = clipped ? (uint)(k + 1) : 3u;
+            uint incFeature = clipped ? 3u : (k == 0) == (t1 < t2) ? 1u : 2u;
+            uint id = referenceIsB ? incFeature | refFeature << 4 : refFeature | incFeature << 4;
+            var point = 0.5f * (pr + rr * side + pi - ri * side);
+            m.Add(point, sk, id);
+        }
+        return m.PointCount > 0;
     }
 
     // ----- a point against a polygon -----

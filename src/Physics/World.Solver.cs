@@ -125,13 +125,18 @@ public sealed partial class World
 
         constraintCount = 0;
         if (constraints.Length < constraintIds.Count) constraints = new ContactConstraint[Math.Max(constraintIds.Count, constraints.Length * 2)];
-        for (int i = 0; i < constraintIds.Count; i++)
-        {
-            int id = constraintIds[i];
-            ref var c = ref contacts[id];
-            if (!c.Used || !c.Constraint) continue;
-            PrepareContact(ref c, id, ref constraints[constraintCount++]);
-        }
+        // Contacts with bodies that do not give way (the ground, walls) come last in each pass, so the ground has the
+        // last word: a limb knocked down by another landing on it is stopped at the floor, not pushed through it.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < constraintIds.Count; i++)
+            {
+                int id = constraintIds[i];
+                ref var c = ref contacts[id];
+                if (!c.Used || !c.Constraint) continue;
+                bool againstStatic = bodies[c.BodyA].InvMass == 0 || bodies[c.BodyB].InvMass == 0;
+                if (againstStatic != (pass == 1)) continue;
+                PrepareContact(ref c, id, ref constraints[constraintCount++]);
+            }
         // The joints of awake bodies, each once.
         activeJoints.Clear();
         jointStamp++;

@@ -31,6 +31,26 @@ public class ManifoldTests
         else Assert.True(min < -0.15f);
     }
 
+    // A limb resting across another's end at a slight slant: as the slant grows past where the pair stops counting
+    // as side by side, the normal must turn with it, not jump (a jump rocks the limb back and forth for ever).
+    [Fact]
+    public void The_normal_turns_smoothly_as_a_limb_lying_over_another_s_end_tilts()
+    {
+        Vector2? last = null;
+        for (float tilt = 0.02f; tilt < 0.3f; tilt += 0.005f)
+        {
+            // B's core passes 0.19 m from A's right end (0.5, 0): slightly inside, lying over it and sloping down.
+            float h = (0.19f - 0.2f * MathF.Sin(tilt)) / MathF.Cos(tilt);
+            Collide.Shapes(Limb(), new Xf(Vector2.Zero, Rot.Identity), Limb(), new Xf(new Vector2(0.7f, h), Rot.FromAngle(-tilt)), 0.02f, out var m);
+            Assert.True(m.PointCount > 0);
+            if (last is { } before)
+                Assert.True(MathF.Abs(Cross(before, m.Normal)) < 0.02f, $"the normal jumped from {before} to {m.Normal} at a tilt of {tilt:0.000}");
+            last = m.Normal;
+        }
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     [Fact]
     public void A_box_resting_flat_on_a_box_gets_two_points_at_its_corners()
     {

@@ -113,4 +113,41 @@ public class TunnellingTests
         w.CreateShape(ball, Geometry.Circle(Vector2.Zero, 0.05f), ShapeDef.Default);
         for (int i = 0; i < 60; i++) { w.Step(1f / 50f); Assert.True(w.GetPosition(ball).X < 4.9f); }
     }
+
+    // A blast from above slams a limb tilted on one end down at it, often with another limb landing on top: the
+    // floor stops it where it lies, however hard the one on top pushes.
+    public static TheoryData<string, bool> Slams => new()
+    {
+        { "tilted on one end, swung down", false },
+        { "tilted on one end under another", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slams))]
+    public void A_limb_on_the_floor_slammed_down_by_a_blast_stays_on_it(string pose, bool underAnother)
+    {
+        var w = new World();
+        Scenes.Ground(w, 20f);
+        const float radius = 0.075f;
+        int Limb(Vector2 at, float a)
+        {
+            int b = w.CreateBody(BodyDef.Dynamic(at, a));
+            w.CreateShape(b, Geometry.Capsule(new Vector2(0, -0.165f), new Vector2(0, 0.165f), radius), ShapeDef.Default);
+            return b;
+        }
+        const float height = 0.16f;
+        var slam = new Vector2(22f, -61f);
+        int limb = Limb(new Vector2(0, height), -0.7f);
+        int top = underAnother ? Limb(new Vector2(0.05f, height + 2 * radius + 0.01f), MathF.PI / 2f) : -1;
+        for (int i = 0; i < 2; i++) w.Step(0.02f);
+        w.SetLinearVelocity(limb, slam);
+        if (top >= 0) w.SetLinearVelocity(top, slam);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 10; i++)
+        {
+            w.Step(0.02f);
+            lowest = MathF.Min(lowest, w.GetPosition(limb).Y);
+        }
+        Assert.True(lowest > 0.5f * radius, $"{pose}: the limb's centre sank to {lowest:0.000} m");
+    }
 }
