@@ -35,4 +35,6 @@ internal struct Joint
     public Vector2 RA, RB;
     public float K11, K12, K22, InverseDet, TurnMass;
     public int FrameEpoch;
+    /// <summary>The joint position pass's visit at which the joint was last found in place (nothing to mend).</summary>
+    public long InPlaceAtVisit;
 }

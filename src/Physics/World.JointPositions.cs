@@ -26,15 +26,34 @@ public sealed partial class World
     /// <summary>Whether the velocity solve pushes hinge and fixed points and hinge limits back by itself.</summary>
     bool JointPushout => JointPositionIterations <= 0;
 
+    /// <summary>Per solver slot: the joint visit after which the body was last moved by this pass (see <see cref="CorrectJointPositions"/>).</summary>
+    long[] movedAtVisit = new long[256];
+    long jointVisit;
+
     void CorrectJointPositions()
     {
+        // A joint found in place is in place again until one of its bodies moves: later passes leave it be.
+        int slots = awake.Count + 1;
+        if (movedAtVisit.Length < slots) movedAtVisit = new long[Math.Max(slots, movedAtVisit.Length * 2)];
+        long start = ++jointVisit;
+        Array.Fill(movedAtVisit, start, 0, slots);
         for (int it = 0; it < JointPositionIterations; it++)
         {
             for (int i = 0; i < activeJoints.Count; i++)
             {
                 ref var j = ref joints[activeJoints[i]];
-                if (j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0) CorrectLimit(ref j);
-                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) CorrectPoint(ref j, it == JointPositionIterations - 1);
+                // Found in place and neither body moved since: its point is still shut (so the last pass would
+                // take no opening from it either).
+                if (j.InPlaceAtVisit > movedAtVisit[j.SA] && j.InPlaceAtVisit > movedAtVisit[j.SB]) continue;
+                bool moved = false, limited = j.Def.Kind == JointKind.Hinge && j.Def.EnableLimit && j.AxialMass > 0;
+                // The first pass reads the angle the relax left (the turn epoch has not moved on yet): it says
+                // where the joint stands only while neither body has been moved since.
+                bool trueAngle = it > 0 || (movedAtVisit[j.SA] == start && movedAtVisit[j.SB] == start);
+                if (limited) moved = CorrectLimit(ref j);
+                if (j.Def.Kind is JointKind.Hinge or JointKind.Fixed) moved |= CorrectPoint(ref j, it == JointPositionIterations - 1);
+                long visit = ++jointVisit;
+                if (moved) movedAtVisit[j.SA] = movedAtVisit[j.SB] = visit;
+                else if (trueAngle || !limited) j.InPlaceAtVisit = visit;
             }
             // Rotations have moved: angles and anchors worked out for the old ones are stale.
             turnEpoch++;
@@ -45,7 +64,8 @@ public sealed partial class World
     const float MaxLimitCorrection = 8f * MathF.PI / 180f;
     const float LimitSlop = 0.5f * MathF.PI / 180f;
 
-    void CorrectLimit(ref Joint j)
+    /// <summary>Turns the bodies back inside the hinge's limits; false when they were inside (nothing moved).</summary>
+    bool CorrectLimit(ref Joint j)
     {
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
@@ -53,28 +73,30 @@ public sealed partial class World
         float C;
         if (angle < j.Def.LowerAngle - LimitSlop) C = MathF.Max(angle - j.Def.LowerAngle + LimitSlop, -MaxLimitCorrection);
         else if (angle > j.Def.UpperAngle + LimitSlop) C = MathF.Min(angle - j.Def.UpperAngle - LimitSlop, MaxLimitCorrection);
-        else return;
+        else return false;
         float impulse = -j.AxialMass * C;
         float turnA = -ba.InvInertia * impulse, turnB = bb.InvInertia * impulse;
         if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
         if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
+        return true;
     }
 
-    void CorrectPoint(ref Joint j, bool last)
+    /// <summary>Moves the joint's ends together; false when they were together (nothing moved).</summary>
+    bool CorrectPoint(ref Joint j, bool last)
     {
         ref var ba = ref solverBodies[j.SA];
         ref var bb = ref solverBodies[j.SB];
         float mA = ba.InvMass, iA = ba.InvInertia, mB = bb.InvMass, iB = bb.InvInertia;
-        if (mA + mB + iA + iB == 0) return;
+        if (mA + mB + iA + iB == 0) return false;
         var rA = ba.Q.Apply(j.AnchorA);
         var rB = bb.Q.Apply(j.AnchorB);
         var C = j.DeltaCenter + bb.DP - ba.DP + rB - rA;
         float error2 = C.LengthSquared();
-        if (error2 < JointPositionSlop * JointPositionSlop) return;
+        if (error2 < JointPositionSlop * JointPositionSlop) return false;
         if (error2 > MaxJointCorrection * MaxJointCorrection) C *= MaxJointCorrection / MathF.Sqrt(error2);
         PointMass(ref ba, ref bb, rA, rB, out float k11, out float k12, out float k22);
         float det = k11 * k22 - k12 * k12;
-        if (det <= 0) return;
+        if (det <= 0) return false;
         det = 1f / det;
         var P = -new Vector2(det * (k22 * C.X - k12 * C.Y), det * (k11 * C.Y - k12 * C.X));
         ba.DP -= mA * P;
@@ -83,6 +105,7 @@ public sealed partial class World
         if (turnA != 0) ba.Q = ba.Q.Integrate(turnA);
         if (turnB != 0) bb.Q = bb.Q.Integrate(turnB);
         if (last) StopOpening(ref ba, ref bb, ba.Q.Apply(j.AnchorA), bb.Q.Apply(j.AnchorB), C);
+        return true;
     }
 
     /// <summary>

@@ -33,6 +33,27 @@ public class JointPositionTests
         Assert.True(w.GetJointReactionForce(j).Length() < 1e-3f, $"reaction {w.GetJointReactionForce(j)}");
     }
 
+    // The hinge in place is mended first and found shut; mending the torn one then pulls their shared limb
+    // away from it, and the later passes must close it again.
+    [Fact]
+    public void A_chain_torn_open_at_one_hinge_is_closed_along_its_length_in_a_step()
+    {
+        var w = MovedWorld(gravity: 0);
+        int c = w.CreateBody(BodyDef.Dynamic(new Vector2(1.2f, 5)));
+        int b = w.CreateBody(BodyDef.Dynamic(new Vector2(0.6f, 5)));
+        int a = w.CreateBody(BodyDef.Dynamic(new Vector2(-0.04f, 5.03f)));
+        foreach (int body in new[] { a, b, c }) w.CreateShape(body, Geometry.Capsule(new Vector2(-0.25f, 0), new Vector2(0.25f, 0), 0.06f), ShapeDef.Default);
+        var hinge = new JointDef { Kind = JointKind.Hinge, LocalAnchorA = new Vector2(0.3f, 0), LocalAnchorB = new Vector2(-0.3f, 0) };
+        hinge.BodyA = b; hinge.BodyB = c;
+        int shut = w.CreateJoint(hinge);
+        hinge.BodyA = a; hinge.BodyB = b;
+        int torn = w.CreateJoint(hinge);
+        Assert.True(Stretch(w, torn) > 0.04f);
+        w.Step(0.02f);
+        Assert.True(Stretch(w, torn) < 0.002f, $"torn hinge still {Stretch(w, torn) * 1000:0.0} mm open");
+        Assert.True(Stretch(w, shut) < 0.002f, $"the other hinge left {Stretch(w, shut) * 1000:0.0} mm open");
+    }
+
     // A body standing on the ground kicks a two-part leg up through half a turn, the way the game's pose driver
     // turns limbs. Pushed back together by velocity, the hinges give the leg more upward momentum than its swing,
     // and when the kick stops it lifts the body off the ground.
