@@ -5,9 +5,9 @@ using Limbfall.Physics;
 namespace Bench;
 
 /// <summary>
-/// The ragdoll scenes built straight on our own core (no engine bridge over it yet): the same limbs, hinges,
-/// drags, layout, bullets and blasts as <see cref="RagdollScenes"/>, so its step compares with the library's
-/// own world step in those scenes.
+/// The ragdoll scenes built straight on our own core, with no engine over it: the same limbs, hinges, drags,
+/// layout, bullets and blasts as <see cref="RagdollScenes"/>, so its step compares with the world step under the
+/// engine in those scenes.
 /// </summary>
 public static class CoreRagdollScenes
 {

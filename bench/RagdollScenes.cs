@@ -10,8 +10,6 @@ namespace Bench;
 public static class RagdollScenes
 {
     public static float SleepLinear, SleepAngular;
-    /// <summary>The physics backend the scenes are built on.</summary>
-    public static PhysicsBackendKind Backend = PhysicsSystem.DefaultBackend;
 
     public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, StepStats Contacts, StepStats World, int Tunnelled, int AwakeAtEnd, double AwakeMean, double BytesPerStep, StepStats Blasts);
 
@@ -19,7 +17,7 @@ public static class RagdollScenes
     {
         Log.ToConsole = false;
         var host = new EngineHost(new ManualClock(), seed);
-        var physics = host.AddSystem(new PhysicsSystem(Backend));
+        var physics = host.AddSystem(new PhysicsSystem());
         if (SleepLinear > 0) physics.SleepLinearTolerance = SleepLinear;
         if (SleepAngular > 0) physics.SleepAngularTolerance = SleepAngular;
         return (host, physics);

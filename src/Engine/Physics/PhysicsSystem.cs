@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// trigger and joint-break callbacks gathered during the step. Contacts that end because a collider or body is
 /// switched off or destroyed are delivered at once. Continuous collision is used only by bodies set to
 /// <see cref="CollisionDetectionMode2D.Continuous"/>; everything else is discrete (cheap in piles).
-/// The physics engine underneath is a backend, picked by <see cref="DefaultBackend"/> or by the constructor.
+/// The physics engine underneath is our own core (src/Physics), reached through the backend seam.
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
 {
@@ -37,22 +37,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
     float lastStep = 0.02f;
     internal float InverseStep => 1f / lastStep;
 
-    /// <summary>
-    /// The backend new physics systems run on: the environment variable LIMBFALL_PHYSICS ("aether" or "core")
-    /// when the program starts, the library otherwise.
-    /// </summary>
-    public static PhysicsBackendKind DefaultBackend { get; set; } = PhysicsBackends.FromEnvironment();
-
-    /// <summary>The backend a setting names: "core" is our own, anything else (or nothing) the library.</summary>
-    public static PhysicsBackendKind BackendNamed(string? name) => PhysicsBackends.Parse(name);
-
-    public PhysicsSystem() : this(DefaultBackend) { }
-
-    public PhysicsSystem(PhysicsBackendKind backend)
+    public PhysicsSystem()
     {
-        BackendKind = backend;
         Contacts = new ContactDispatcher(this);
-        Backend = PhysicsBackends.Create(backend, this);
+        Backend = new Backend.Core.CoreBackend(this);
         Ground = Backend.GroundBody;
         Queries = new PhysicsQueries(this);
         Backend.VelocityIterations = 8;
@@ -60,9 +48,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
         ApplySleepTuning();
         SceneObject.LayerChanged += OnLayerChanged;
     }
-
-    /// <summary>The physics engine under this system.</summary>
-    public PhysicsBackendKind BackendKind { get; }
 
     /// <summary>The host's physics system, added to it on first use.</summary>
     public static PhysicsSystem For(EngineHost host) => host.GetSystem<PhysicsSystem>() ?? host.AddSystem(new PhysicsSystem());
@@ -94,8 +79,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
     public int IgnoredPairCount => Ignored.Count;
 
     /// <summary>
-    /// Time the solve took in the last fixed step (the library times building islands and solving them as one
-    /// phase; new pairs, narrow phase and continuous collision are apart, in <see cref="LastStepTimings"/>).
+    /// Time the solver took in the last fixed step (new pairs, narrow phase and the rest of the world step are
+    /// apart, in <see cref="LastStepTimings"/>).
     /// </summary>
     public double LastSolverMilliseconds => LastStepTimings.Solve;
 

@@ -68,7 +68,7 @@ public class SleepTests : PhysicsTestBase
         Assert.Equal(rb.Rotation, box.Transform.Rotation, 3);
     }
 
-    [CoreBackendFact("the library keeps a nudged box where it lay")]
+    [Fact]
     public void A_nudge_it_sleeps_off_within_the_step_still_moves_its_transform()
     {
         StaticBox(new Vector2(0, -0.5f), new Vector2(30, 1));

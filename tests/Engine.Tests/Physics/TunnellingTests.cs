@@ -5,7 +5,6 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>Fast limbs through the bridge stop at thin ground and walls, as the game throws them.</summary>
-/// <remarks>The first two hold on our own core only; a body flagged continuous stops on either backend.</remarks>
 public class TunnellingTests : PhysicsTestBase
 {
     static RigidBody2D Limb(Vector2 at, float degrees, float length = 0.4f, float thickness = 0.1f, float mass = 3f)
@@ -19,7 +18,7 @@ public class TunnellingTests : PhysicsTestBase
     }
 
     // Limbs at several angles and heights, so some meet the floor early in a step and some late.
-    [CoreBackendTheory]
+    [Theory]
     [InlineData(40f, 0f)]
     [InlineData(40f, 70f)]
     [InlineData(60f, 20f)]
@@ -43,7 +42,7 @@ public class TunnellingTests : PhysicsTestBase
     }
 
     // Resting beside a thin wall, the limb gains its speed inside the step from what hits it.
-    [CoreBackendTheory]
+    [Theory]
     [InlineData(30f)]
     [InlineData(60f)]
     public void A_limb_knocked_into_a_thin_wall_by_a_heavy_body_stays_on_its_side(float speed)
