@@ -3,27 +3,30 @@ namespace Desktop.Tests;
 /// <summary>A sandbox map and a campaign level in the real window, played with a pointer and keys injected by xdotool.</summary>
 public class PlayWindowTests
 {
-    static string Play(string dir, string scene, int frames, string firstScreen, string actions, IReadOnlyDictionary<string, Func<PngImage, bool>>? checks = null)
+    static string Play(string dir, string scene, int frames, string firstScreen, string actions)
     {
         var png = Path.Combine(dir, scene + ".png");
         var game = $"dotnet '{GameProcess.ExecutableDll}' --scene {scene} --frames {frames} --screenshot '{png}' --data-dir '{dir}'";
         var script = $"{game} & p=$!; shown {firstScreen}; focus; {actions} wait $p";
-        var run = WatchedWindow.Run(script, checks, timeoutMs: 400_000);
+        var run = WatchedWindow.Run(script, timeoutMs: 400_000);
         Assert.True(File.Exists(png), run.Stderr);
         return png;
     }
 
     static string Click(int x, int y) => $"xdotool mousemove {x} {y} mousedown 1; sleep 0.12; xdotool mouseup 1; sleep 0.5;";
 
-    /// <summary>Pixels of a zombie's green skin in a box of the screenshot.</summary>
-    static int ZombieSkin(PngImage img, int x0, int y0, int x1, int y1)
+    /// <summary>
+    /// Pixels of a zombie's dark trousers and outline in a box of the screenshot. Its skin's green would not do: the
+    /// hills of this map have nearly that colour. Nothing above the grass line here is this dark but a body.
+    /// </summary>
+    static int DarkCloth(PngImage img, int x0, int y0, int x1, int y1)
     {
         int n = 0;
         for (int y = y0; y < y1; y += 2)
             for (int x = x0; x < x1; x += 2)
             {
                 var (r, g, b, _) = img.Pixel(x, y);
-                if (Math.Abs(r - 141) < 22 && Math.Abs(g - 179) < 22 && Math.Abs(b - 107) < 22) n++;
+                if (r < 100 && g < 100 && b < 80) n++;
             }
         return n;
     }
@@ -34,12 +37,15 @@ public class PlayWindowTests
         if (!File.Exists("/usr/bin/xdotool")) return;
         var dir = GameProcess.TempDir();
         // Open the palette, close its first-time panel, choose the free zombie (the Walker), tap the sky, then drag the
-        // body right once it stands on the ground under the pointer (its head and hands show there).
+        // body right once it stands on the ground under the pointer (its legs show there). The picture is
+        // taken while it is held there: a count of frames would mean more time the slower they come.
         var actions = Click(100, 50) + "sleep 0.5;" + Click(640, 443) + Click(221, 545) + Click(760, 200) + "shown standing; sleep 0.5;" +
                       "xdotool mousemove 760 420 mousedown 1; sleep 0.2; xdotool mousemove 860 380; sleep 0.2; xdotool mousemove 1000 360; sleep 0.2; xdotool mousemove 1100 340; sleep 0.6;";
-        var img = PngImage.Load(Play(dir, "SandboxFlat", 900, "drawn", actions,
-            new Dictionary<string, Func<PngImage, bool>> { ["standing"] = shot => ZombieSkin(shot, 700, 300, 840, 560) > 20 }));
-        Assert.True(ZombieSkin(img, 960, 150, 1280, 600) > 40, "the spawned zombie is not where the pointer dragged it");
+        var game = $"dotnet '{GameProcess.ExecutableDll}' --scene SandboxFlat --data-dir '{dir}'";
+        var img = WatchedWindow.Run($"{game} & p=$!; shown drawn; focus; {actions} snap dragged; kill $p; wait $p",
+            new Dictionary<string, Func<PngImage, bool>> { ["standing"] = shot => DarkCloth(shot, 720, 440, 800, 545) > 100 }).Shots["dragged"];
+        img.Save(Path.Combine(dir, "SandboxFlat.png"));
+        Assert.True(DarkCloth(img, 960, 200, 1280, 540) > 200, "the spawned zombie is not where the pointer dragged it");
     }
 
     [Fact]
