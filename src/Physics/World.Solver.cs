@@ -158,6 +158,7 @@ public sealed partial class World
         if (ColouredBatches) ColourConstraints(bodyN);
         var cons = constraints.AsSpan(0, constraintCount);
         bool wide = ColouredBatches && WideContacts && Vector.IsHardwareAccelerated;
+        if (wide) PrepareWide(cons, soft, staticSoft);
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)

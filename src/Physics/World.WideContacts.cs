@@ -13,105 +13,134 @@ public sealed partial class World
     /// </summary>
     public bool WideContacts;
 
-    // Gathered fields, one row of lanes each.
-    const int FVxA = 0, FVyA = 1, FWA = 2, FMA = 3, FIA = 4, FDxA = 5, FDyA = 6, FQcA = 7, FQsA = 8;
-    const int FVxB = 9, FVyB = 10, FWB = 11, FMB = 12, FIB = 13, FDxB = 14, FDyB = 15, FQcB = 16, FQsB = 17;
-    const int FNx = 18, FNy = 19, FFriction = 20, FDeepest = 21, FMaxPush = 22, FBiasRate = 23, FMassScale = 24, FImpulseScale = 25;
-    const int FPoint = 26, PointFields = 14;
-    const int PRax = 0, PRay = 1, PRbx = 2, PRby = 3, PLax = 4, PLay = 5, PLbx = 6, PLby = 7, PBase = 8, PNm = 9, PTm = 10, PNi = 11, PTi = 12, PMax = 13;
+    // What stays the same through a step's passes, gathered once a step per run of lanes (one row of lanes each).
+    const int CNx = 0, CNy = 1, CFriction = 2, CDeepest = 3, CMaxPush = 4, CBiasRate = 5, CMassScale = 6, CImpulseScale = 7;
+    const int CMA = 8, CIA = 9, CMB = 10, CIB = 11, CPoint = 12, CPointFields = 11;
+    const int CRax = 0, CRay = 1, CRbx = 2, CRby = 3, CLax = 4, CLay = 5, CLbx = 6, CLby = 7, CBase = 8, CNm = 9, CTm = 10;
+    const int ConstFields = CPoint + 2 * CPointFields;
+    // What each pass gathers afresh: the bodies and the impulses.
+    const int FVxA = 0, FVyA = 1, FWA = 2, FDxA = 3, FDyA = 4, FQcA = 5, FQsA = 6;
+    const int FVxB = 7, FVyB = 8, FWB = 9, FDxB = 10, FDyB = 11, FQcB = 12, FQsB = 13;
+    const int FPoint = 14, PointFields = 3, PNi = 0, PTi = 1, PMax = 2;
     const int WideFields = FPoint + 2 * PointFields;
 
     float[] wideRows = new float[WideFields * 16];
+    float[] wideConsts = new float[ConstFields * 16 * 64];
+    /// <summary>The step's runs of contacts: start, lanes (1: solved alone), and the offset of its gathered constants.</summary>
+    readonly List<(int Start, int Lanes, int Consts)> wideRuns = new(1024);
+
+    /// <summary>Cuts each batch into runs a vector wide and gathers their constants, once the batches are made.</summary>
+    void PrepareWide(Span<ContactConstraint> cons, in Softness soft, in Softness staticSoft)
+    {
+        int width = Vector<float>.Count;
+        wideRuns.Clear();
+        int block = ConstFields * width, used = 0;
+        for (int k = 0; k + 1 < ContactBatchStarts.Count; k++)
+        {
+            int from = ContactBatchStarts[k], to = ContactBatchStarts[k + 1];
+            int i = from;
+            while (i < to)
+            {
+                int lanes = 0;
+                // The overflow batch may share bodies: one at a time.
+                if (!ContactBatchShared[k])
+                    while (lanes < width && i + lanes < to && !cons[i + lanes].Split) lanes++;
+                if (lanes < 2) { wideRuns.Add((i, 1, -1)); i++; continue; }
+                if (wideConsts.Length < used + block) Array.Resize(ref wideConsts, Math.Max(used + block, wideConsts.Length * 2));
+                var rows = wideConsts.AsSpan(used, block);
+                rows.Clear();
+                for (int l = 0; l < lanes; l++) PutConsts(rows, l, in cons[i + l], soft, staticSoft);
+                wideRuns.Add((i, lanes, used));
+                used += block;
+                i += lanes;
+            }
+        }
+    }
+
+    void PutConsts(Span<float> rows, int l, in ContactConstraint c, in Softness soft, in Softness staticSoft)
+    {
+        ref var a = ref solverBodies[c.A];
+        ref var b = ref solverBodies[c.B];
+        Put(rows, CNx, l, c.Normal.X); Put(rows, CNy, l, c.Normal.Y); Put(rows, CFriction, l, c.Friction);
+        PushoutLimits(in c, out float maxPushout, out float deepest);
+        Put(rows, CDeepest, l, deepest); Put(rows, CMaxPush, l, maxPushout);
+        var s = c.AgainstStatic ? staticSoft : soft;
+        Put(rows, CBiasRate, l, s.BiasRate); Put(rows, CMassScale, l, s.MassScale); Put(rows, CImpulseScale, l, s.ImpulseScale);
+        Put(rows, CMA, l, a.InvMass); Put(rows, CIA, l, a.InvInertia); Put(rows, CMB, l, b.InvMass); Put(rows, CIB, l, b.InvInertia);
+        for (int k = 0; k < c.PointCount; k++)
+        {
+            // A one-point contact's second row stays zero: no mass, no impulse, so it moves nothing.
+            ref readonly var p = ref k == 0 ? ref c.P0 : ref c.P1;
+            int f = CPoint + k * CPointFields;
+            Put(rows, f + CRax, l, p.RA0.X); Put(rows, f + CRay, l, p.RA0.Y); Put(rows, f + CRbx, l, p.RB0.X); Put(rows, f + CRby, l, p.RB0.Y);
+            Put(rows, f + CLax, l, p.LocalA.X); Put(rows, f + CLay, l, p.LocalA.Y); Put(rows, f + CLbx, l, p.LocalB.X); Put(rows, f + CLby, l, p.LocalB.Y);
+            Put(rows, f + CBase, l, p.BaseSeparation); Put(rows, f + CNm, l, p.NormalMass); Put(rows, f + CTm, l, p.TangentMass);
+        }
+    }
 
     void SolveContactBatches(Span<ContactConstraint> cons, SolverBody[] sb, float invH,
         in Softness soft, in Softness staticSoft, in Softness holdSoft, in Softness holdStaticSoft, bool useBias)
     {
-        for (int k = 0; k + 1 < ContactBatchStarts.Count; k++)
-        {
-            int from = ContactBatchStarts[k], to = ContactBatchStarts[k + 1];
-            if (ContactBatchShared[k])
-                for (int i = from; i < to; i++) SolveOne(ref cons[i], sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, useBias);
-            else SolveContactBatch(cons, from, to, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, useBias);
-        }
-    }
-
-    void SolveOne(ref ContactConstraint c, SolverBody[] sb, float invH,
-        in Softness soft, in Softness staticSoft, in Softness holdSoft, in Softness holdStaticSoft, bool useBias)
-    {
-        var s = !useBias ? soft : c.Split ? (c.AgainstStatic ? holdStaticSoft : holdSoft) : (c.AgainstStatic ? staticSoft : soft);
-        SolveContact(ref c, sb, invH, s, useBias);
-    }
-
-    /// <summary>Solves the contacts in [from, to) of one batch, lane by lane where they can go wide.</summary>
-    void SolveContactBatch(Span<ContactConstraint> cons, int from, int to, SolverBody[] sb, float invH,
-        in Softness soft, in Softness staticSoft, in Softness holdSoft, in Softness holdStaticSoft, bool useBias)
-    {
         int width = Vector<float>.Count;
         if (wideRows.Length < WideFields * width) wideRows = new float[WideFields * width];
-        int i = from;
-        while (i < to)
+        for (int r = 0; r < wideRuns.Count; r++)
         {
-            int lanes = 0;
-            while (lanes < width && i + lanes < to && !cons[i + lanes].Split) lanes++;
-            if (lanes < 2)
+            var (start, lanes, consts) = wideRuns[r];
+            if (lanes == 1)
             {
-                SolveOne(ref cons[i], sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, useBias);
-                i++;
-                continue;
+                ref var c = ref cons[start];
+                var s = !useBias ? soft : c.Split ? (c.AgainstStatic ? holdStaticSoft : holdSoft) : (c.AgainstStatic ? staticSoft : soft);
+                SolveContact(ref c, sb, invH, s, useBias);
             }
-            SolveWide(cons.Slice(i, lanes), sb, invH, soft, staticSoft, useBias);
-            i += lanes;
+            else SolveWide(cons.Slice(start, lanes), wideConsts.AsSpan(consts, ConstFields * width), sb, invH, useBias);
         }
     }
 
-    void SolveWide(Span<ContactConstraint> lanes, SolverBody[] sb, float invH, in Softness soft, in Softness staticSoft, bool useBias)
+    void SolveWide(Span<ContactConstraint> lanes, Span<float> k0, SolverBody[] sb, float invH, bool useBias)
     {
         int width = Vector<float>.Count;
         var rows = wideRows.AsSpan(0, WideFields * width);
-        rows.Clear();
         for (int l = 0; l < lanes.Length; l++)
         {
             ref var c = ref lanes[l];
             ref var a = ref sb[c.A];
             ref var b = ref sb[c.B];
-            Put(rows, FVxA, l, a.V.X); Put(rows, FVyA, l, a.V.Y); Put(rows, FWA, l, a.W); Put(rows, FMA, l, a.InvMass); Put(rows, FIA, l, a.InvInertia);
+            Put(rows, FVxA, l, a.V.X); Put(rows, FVyA, l, a.V.Y); Put(rows, FWA, l, a.W);
             Put(rows, FDxA, l, a.DP.X); Put(rows, FDyA, l, a.DP.Y); Put(rows, FQcA, l, a.Q.C); Put(rows, FQsA, l, a.Q.S);
-            Put(rows, FVxB, l, b.V.X); Put(rows, FVyB, l, b.V.Y); Put(rows, FWB, l, b.W); Put(rows, FMB, l, b.InvMass); Put(rows, FIB, l, b.InvInertia);
+            Put(rows, FVxB, l, b.V.X); Put(rows, FVyB, l, b.V.Y); Put(rows, FWB, l, b.W);
             Put(rows, FDxB, l, b.DP.X); Put(rows, FDyB, l, b.DP.Y); Put(rows, FQcB, l, b.Q.C); Put(rows, FQsB, l, b.Q.S);
-            Put(rows, FNx, l, c.Normal.X); Put(rows, FNy, l, c.Normal.Y); Put(rows, FFriction, l, c.Friction);
-            PushoutLimits(in c, out float maxPushout, out float deepest);
-            Put(rows, FDeepest, l, deepest); Put(rows, FMaxPush, l, maxPushout);
-            var s = c.AgainstStatic ? staticSoft : soft;
-            Put(rows, FBiasRate, l, s.BiasRate); Put(rows, FMassScale, l, s.MassScale); Put(rows, FImpulseScale, l, s.ImpulseScale);
-            PutPoint(rows, 0, l, in c.P0);
-            // A one-point contact's second lane row stays zero: no mass, no impulse, so it moves nothing.
-            if (c.PointCount > 1) PutPoint(rows, 1, l, in c.P1);
+            Put(rows, FPoint + PNi, l, c.P0.NormalImpulse); Put(rows, FPoint + PTi, l, c.P0.TangentImpulse); Put(rows, FPoint + PMax, l, c.P0.MaxNormalImpulse);
+            bool two = c.PointCount > 1;
+            Put(rows, FPoint + PointFields + PNi, l, two ? c.P1.NormalImpulse : 0);
+            Put(rows, FPoint + PointFields + PTi, l, two ? c.P1.TangentImpulse : 0);
+            Put(rows, FPoint + PointFields + PMax, l, two ? c.P1.MaxNormalImpulse : 0);
         }
+        // Lanes past the run's end keep what the last run left: their constants are zero, so they move nothing.
 
         var vxA = Row(rows, FVxA); var vyA = Row(rows, FVyA); var wA = Row(rows, FWA);
         var vxB = Row(rows, FVxB); var vyB = Row(rows, FVyB); var wB = Row(rows, FWB);
-        var mA = Row(rows, FMA); var iA = Row(rows, FIA); var mB = Row(rows, FMB); var iB = Row(rows, FIB);
-        var nx = Row(rows, FNx); var ny = Row(rows, FNy);
+        var mA = Row(k0, CMA); var iA = Row(k0, CIA); var mB = Row(k0, CMB); var iB = Row(k0, CIB);
+        var nx = Row(k0, CNx); var ny = Row(k0, CNy);
         var dcx = Row(rows, FDxB) - Row(rows, FDxA);
         var dcy = Row(rows, FDyB) - Row(rows, FDyA);
         var qcA = Row(rows, FQcA); var qsA = Row(rows, FQsA); var qcB = Row(rows, FQcB); var qsB = Row(rows, FQsB);
-        var deepestV = Row(rows, FDeepest); var maxPush = Row(rows, FMaxPush);
-        var biasRate = Row(rows, FBiasRate); var softMass = Row(rows, FMassScale); var softImpulse = Row(rows, FImpulseScale);
+        var deepestV = Row(k0, CDeepest); var maxPush = Row(k0, CMaxPush);
+        var biasRate = Row(k0, CBiasRate); var softMass = Row(k0, CMassScale); var softImpulse = Row(k0, CImpulseScale);
         var invHV = new Vector<float>(invH);
         var zero = Vector<float>.Zero;
         var one = Vector<float>.One;
 
         for (int k = 0; k < 2; k++)
         {
-            int p = FPoint + k * PointFields;
-            var rax = Row(rows, p + PRax); var ray = Row(rows, p + PRay);
-            var rbx = Row(rows, p + PRbx); var rby = Row(rows, p + PRby);
-            var lax = Row(rows, p + PLax); var lay = Row(rows, p + PLay);
-            var lbx = Row(rows, p + PLbx); var lby = Row(rows, p + PLby);
+            int p = FPoint + k * PointFields, q = CPoint + k * CPointFields;
+            var rax = Row(k0, q + CRax); var ray = Row(k0, q + CRay);
+            var rbx = Row(k0, q + CRbx); var rby = Row(k0, q + CRby);
+            var lax = Row(k0, q + CLax); var lay = Row(k0, q + CLay);
+            var lbx = Row(k0, q + CLbx); var lby = Row(k0, q + CLby);
             // Where the points are now, as the one-at-a-time solve measures it.
             var ex = dcx + (qcB * lbx - qsB * lby - rbx) - (qcA * lax - qsA * lay - rax);
             var ey = dcy + (qsB * lbx + qcB * lby - rby) - (qsA * lax + qcA * lay - ray);
-            var sep = ex * nx + ey * ny + Row(rows, p + PBase);
+            var sep = ex * nx + ey * ny + Row(k0, q + CBase);
             var apart = Vector.GreaterThan(sep, zero);
             Vector<float> bias, massScale, impulseScale;
             if (useBias)
@@ -131,7 +160,7 @@ public sealed partial class World
             var dvy = vyB + wB * rbx - vyA - wA * rax;
             var vn = dvx * nx + dvy * ny;
             var ni = Row(rows, p + PNi);
-            var impulse = -Row(rows, p + PNm) * massScale * (vn + bias) - impulseScale * ni;
+            var impulse = -Row(k0, q + CNm) * massScale * (vn + bias) - impulseScale * ni;
             var next = Vector.Max(ni + impulse, zero);
             impulse = next - ni;
             SetRow(rows, p + PNi, next);
@@ -140,18 +169,18 @@ public sealed partial class World
             vxA -= mA * px; vyA -= mA * py; wA -= iA * (rax * py - ray * px);
             vxB += mB * px; vyB += mB * py; wB += iB * (rbx * py - rby * px);
         }
-        var friction = Row(rows, FFriction);
+        var friction = Row(k0, CFriction);
         var tx = ny; var ty = -nx;
         for (int k = 0; k < 2; k++)
         {
-            int p = FPoint + k * PointFields;
-            var rax = Row(rows, p + PRax); var ray = Row(rows, p + PRay);
-            var rbx = Row(rows, p + PRbx); var rby = Row(rows, p + PRby);
+            int p = FPoint + k * PointFields, q = CPoint + k * CPointFields;
+            var rax = Row(k0, q + CRax); var ray = Row(k0, q + CRay);
+            var rbx = Row(k0, q + CRbx); var rby = Row(k0, q + CRby);
             var dvx = vxB + -wB * rby - vxA - -wA * ray;
             var dvy = vyB + wB * rbx - vyA - wA * rax;
             var vt = dvx * tx + dvy * ty;
             var ti = Row(rows, p + PTi);
-            var impulse = -Row(rows, p + PTm) * vt;
+            var impulse = -Row(k0, q + CTm) * vt;
             var max = friction * Row(rows, p + PNi);
             var next = Vector.Min(Vector.Max(ti + impulse, -max), max);
             impulse = next - ti;
@@ -175,15 +204,6 @@ public sealed partial class World
             TakePoint(rows, 0, l, ref c.P0, useBias);
             if (c.PointCount > 1) TakePoint(rows, 1, l, ref c.P1, useBias);
         }
-    }
-
-    static void PutPoint(Span<float> rows, int k, int l, in ConstraintPoint p)
-    {
-        int f = FPoint + k * PointFields;
-        Put(rows, f + PRax, l, p.RA0.X); Put(rows, f + PRay, l, p.RA0.Y); Put(rows, f + PRbx, l, p.RB0.X); Put(rows, f + PRby, l, p.RB0.Y);
-        Put(rows, f + PLax, l, p.LocalA.X); Put(rows, f + PLay, l, p.LocalA.Y); Put(rows, f + PLbx, l, p.LocalB.X); Put(rows, f + PLby, l, p.LocalB.Y);
-        Put(rows, f + PBase, l, p.BaseSeparation); Put(rows, f + PNm, l, p.NormalMass); Put(rows, f + PTm, l, p.TangentMass);
-        Put(rows, f + PNi, l, p.NormalImpulse); Put(rows, f + PTi, l, p.TangentImpulse); Put(rows, f + PMax, l, p.MaxNormalImpulse);
     }
 
     static void TakePoint(Span<float> rows, int k, int l, ref ConstraintPoint p, bool useBias)
