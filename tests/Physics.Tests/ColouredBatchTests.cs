@@ -15,13 +15,6 @@ public class ColouredBatchTests
         return (w, bodies);
     }
 
-    static void Kick(World w, List<int> bodies, int step)
-    {
-        if (step % 7 != 0) return;
-        int b = bodies[step * 13 % bodies.Count];
-        w.ApplyLinearImpulseToCenter(b, new Vector2((step % 3 - 1) * 20f, 30f));
-    }
-
     [Fact]
     public void No_two_constraints_of_a_batch_move_the_same_body_and_every_one_is_solved_once()
     {
@@ -29,7 +22,7 @@ public class ColouredBatchTests
         int checkedContacts = 0, checkedJoints = 0;
         for (int s = 0; s < 240; s++)
         {
-            Kick(w, bodies, s);
+            Scenes.Kick(w, bodies, s);
             w.Step(Scenes.Step);
             foreach (var kind in new[] { 0, 1 })
             {
@@ -125,8 +118,8 @@ public class ColouredBatchTests
         long allocated = 0;
         for (int s = 0; s < 400; s++)
         {
-            Kick(a, bodiesA, s);
-            Kick(b, bodiesB, s);
+            Scenes.Kick(a, bodiesA, s);
+            Scenes.Kick(b, bodiesB, s);
             long before = GC.GetAllocatedBytesForCurrentThread();
             a.Step(0.02f);
             if (s >= 300) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -149,8 +142,8 @@ public class ColouredBatchTests
         var (b, bodiesB) = Heap(coloured: true, wide: true);
         for (int s = 0; s < 300; s++)
         {
-            Kick(a, bodiesA, s);
-            Kick(b, bodiesB, s);
+            Scenes.Kick(a, bodiesA, s);
+            Scenes.Kick(b, bodiesB, s);
             a.Step(Scenes.Step);
             b.Step(Scenes.Step);
         }

@@ -38,4 +38,12 @@ internal static class Scenes
         int n = (int)MathF.Round(seconds / dt);
         for (int i = 0; i < n; i++) w.Step(dt);
     }
+
+    /// <summary>Every seventh step, one of the bodies (a different one each time) is knocked up and sideways.</summary>
+    public static void Kick(World w, List<int> bodies, int step)
+    {
+        if (step % 7 != 0) return;
+        int b = bodies[step * 13 % bodies.Count];
+        w.ApplyLinearImpulseToCenter(b, new Vector2((step % 3 - 1) * 20f, 30f));
+    }
 }

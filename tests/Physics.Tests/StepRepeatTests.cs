@@ -15,13 +15,6 @@ public class StepRepeatTests
         return (w, bodies);
     }
 
-    static void Kick(World w, List<int> bodies, int step)
-    {
-        if (step % 7 != 0) return;
-        int b = bodies[step * 13 % bodies.Count];
-        w.ApplyLinearImpulseToCenter(b, new Vector2((step % 3 - 1) * 20f, 30f));
-    }
-
     [Fact]
     public void Two_worlds_given_the_same_calls_end_in_the_same_bits()
     {
@@ -29,8 +22,8 @@ public class StepRepeatTests
         var (b, bodiesB) = Scene();
         for (int s = 0; s < 400; s++)
         {
-            Kick(a, bodiesA, s);
-            Kick(b, bodiesB, s);
+            Scenes.Kick(a, bodiesA, s);
+            Scenes.Kick(b, bodiesB, s);
             a.Step(0.02f);
             b.Step(0.02f);
         }
@@ -46,10 +39,10 @@ public class StepRepeatTests
     public void Steps_of_a_scene_in_motion_allocate_nothing_once_it_is_going()
     {
         var (w, bodies) = Scene();
-        for (int s = 0; s < 300; s++) { Kick(w, bodies, s); w.Step(0.02f); }
+        for (int s = 0; s < 300; s++) { Scenes.Kick(w, bodies, s); w.Step(0.02f); }
         Assert.True(w.AwakeBodyCount > 0, "the scene fell asleep: nothing measured");
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 300; s < 400; s++) { Kick(w, bodies, s); w.Step(0.02f); }
+        for (int s = 300; s < 400; s++) { Scenes.Kick(w, bodies, s); w.Step(0.02f); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
