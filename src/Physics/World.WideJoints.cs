@@ -17,17 +17,20 @@ public sealed partial class World
     const int JMA = 0, JIA = 1, JMB = 2, JIB = 3, JDcx = 4, JDcy = 5;
     const int JSpringOn = 6, JSpringBias = 7, JSpringMass = 8, JSpringImpulse = 9;
     const int JMotorOn = 10, JMotorSpeed = 11, JMotorMax = 12, JLimitOn = 13, JLower = 14, JUpper = 15;
+    const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36;
     // What holds while the bodies keep their rotations (worked out again when they turn):
     const int JRax = 16, JRay = 17, JRbx = 18, JRby = 19, JK11 = 20, JK12 = 21, JK22 = 22, JDet = 23, JTurnMass = 24, JAngle = 25;
     // The impulses, kept here through the step's passes and handed back to the joints after each relax pass:
     const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31;
-    const int JointFields = 32;
+    const int JointFields = 37;
     // What each pass gathers of the bodies.
     const int BVxA = 0, BVyA = 1, BWA = 2, BVxB = 3, BVyB = 4, BWB = 5, BDxA = 6, BDyA = 7, BDxB = 8, BDyB = 9;
-    const int BodyFields = 10;
+    const int BQcA = 10, BQsA = 11, BQcB = 12, BQsB = 13, BodyFields = 14;
 
     float[] jointRows = new float[BodyFields * 16];
     float[] jointConsts = new float[JointFields * 16 * 32];
+    /// <summary>Per run, a vector's width of solver slots of the hinges' first bodies, then as many of their second.</summary>
+    int[] jointSlots = new int[2 * 16 * 32];
     /// <summary>
     /// The step's runs of joints: start in the solve order, end (a run of one is solved alone), the offset of its
     /// rows, and the turn epochs its frame and angle rows were worked out for. Runs are index ranges within a batch.
@@ -60,6 +63,16 @@ public sealed partial class World
                 var rows = jointConsts.AsSpan(used, block);
                 rows.Clear();
                 for (int l = 0; l < lanes; l++) PutHinge(rows, l, ref joints[activeJoints[i + l]], h);
+                if (jointSlots.Length < 2 * (used / JointFields + width)) Array.Resize(ref jointSlots, jointSlots.Length * 2);
+                int slots = 2 * (used / JointFields);
+                // Lanes past the run's end read and write the still slot, which has no mass: they move nothing.
+                Array.Fill(jointSlots, awake.Count, slots, 2 * width);
+                for (int l = 0; l < lanes; l++)
+                {
+                    ref var j = ref joints[activeJoints[i + l]];
+                    jointSlots[slots + l] = j.SA;
+                    jointSlots[slots + width + l] = j.SB;
+                }
                 AddJointRun(i, i + lanes, used);
                 WideHingeCount += lanes;
                 used += block;
@@ -82,6 +95,8 @@ public sealed partial class World
         bool turns = j.AxialMass > 0;
         Put(rows, JMA, l, a.InvMass); Put(rows, JIA, l, a.InvInertia); Put(rows, JMB, l, b.InvMass); Put(rows, JIB, l, b.InvInertia);
         Put(rows, JDcx, l, j.DeltaCenter.X); Put(rows, JDcy, l, j.DeltaCenter.Y);
+        Put(rows, JAax, l, j.AnchorA.X); Put(rows, JAay, l, j.AnchorA.Y); Put(rows, JAbx, l, j.AnchorB.X); Put(rows, JAby, l, j.AnchorB.Y);
+        Put(rows, JAxialMass, l, j.AxialMass);
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
@@ -114,45 +129,74 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Works out the anchors, masses and angles again for the lanes whose bodies have turned since.</summary>
-    void RefreshHingeFrames(ref (int Start, int End, int Rows, int Frame, int Angle) run, Span<float> k)
+    /// <summary>Works out the anchors, masses and angles again once the bodies have turned, as the one-at-a-time solve does.</summary>
+    void RefreshHingeFrames(ref (int Start, int End, int Rows, int Frame, int Angle) run, Span<float> k, Span<float> rows, ReadOnlySpan<int> slots)
     {
         int frame = JointPushout ? turnEpoch : -jointStamp;
         bool newFrame = run.Frame != frame, newAngle = run.Angle != turnEpoch;
-        if (!newFrame && !newAngle) return;
-        for (int l = 0; l < run.End - run.Start; l++)
+        int width = Vector<float>.Count;
+        if (newFrame)
         {
-            ref var j = ref joints[activeJoints[run.Start + l]];
-            ref var ba = ref solverBodies[j.SA];
-            ref var bb = ref solverBodies[j.SB];
-            if (newFrame)
+            for (int l = 0; l < width; l++)
             {
-                TurnFrame(ref j, ref ba, ref bb);
-                Put(k, JRax, l, j.RA.X); Put(k, JRay, l, j.RA.Y); Put(k, JRbx, l, j.RB.X); Put(k, JRby, l, j.RB.Y);
-                Put(k, JK11, l, j.K11); Put(k, JK12, l, j.K12); Put(k, JK22, l, j.K22); Put(k, JDet, l, j.InverseDet);
-                Put(k, JTurnMass, l, j.TurnMass);
+                ref var a = ref solverBodies[slots[l]];
+                ref var b = ref solverBodies[slots[width + l]];
+                Put(rows, BQcA, l, a.Q.C); Put(rows, BQsA, l, a.Q.S); Put(rows, BQcB, l, b.Q.C); Put(rows, BQsB, l, b.Q.S);
             }
-            // Only where the one-at-a-time solve reads it: the joint's own record of it is read after the substeps.
-            if (newAngle && (Get(k, JSpringOn, l) != 0 || Get(k, JLimitOn, l) != 0)) Put(k, JAngle, l, SolverAngle(ref j, ba.Q, bb.Q));
+            var qcA = Row(rows, BQcA); var qsA = Row(rows, BQsA); var qcB = Row(rows, BQcB); var qsB = Row(rows, BQsB);
+            var ax = Row(k, JAax); var ay = Row(k, JAay); var bx = Row(k, JAbx); var by = Row(k, JAby);
+            var rax = qcA * ax - qsA * ay; var ray = qsA * ax + qcA * ay;
+            var rbx = qcB * bx - qsB * by; var rby = qsB * bx + qcB * by;
+            var mA = Row(k, JMA); var iA = Row(k, JIA); var mB = Row(k, JMB); var iB = Row(k, JIB);
+            var k11 = mA + mB + ray * ray * iA + rby * rby * iB;
+            var k12 = -ray * rax * iA - rby * rbx * iB;
+            var k22 = mA + mB + rax * rax * iA + rbx * rbx * iB;
+            var det = k11 * k22 - k12 * k12;
+            var zero = Vector<float>.Zero;
+            var one = Vector<float>.One;
+            SetRow(k, JRax, rax); SetRow(k, JRay, ray); SetRow(k, JRbx, rbx); SetRow(k, JRby, rby);
+            SetRow(k, JK11, k11); SetRow(k, JK12, k12); SetRow(k, JK22, k22);
+            SetRow(k, JDet, Vector.ConditionalSelect(Vector.Equals(det, zero), det, one / det));
+            var axial = Row(k, JAxialMass);
+            if (PinnedHinges)
+            {
+                // The mass of a swing about the pin (see PinnedAxialMass), lane by lane.
+                var turn = iA + iB;
+                var ux = -iA * ray - iB * rby;
+                var uy = iA * rax + iB * rbx;
+                var pinned = turn - (k22 * ux * ux - new Vector<float>(2f) * k12 * ux * uy + k11 * uy * uy) / det;
+                turn = Vector.ConditionalSelect(Vector.GreaterThan(det, new Vector<float>(1e-12f)), pinned, turn);
+                var mass = Vector.ConditionalSelect(Vector.GreaterThan(turn, new Vector<float>(1e-9f)), one / turn, zero);
+                SetRow(k, JTurnMass, Vector.ConditionalSelect(Vector.GreaterThan(axial, zero), mass, axial));
+            }
+            else SetRow(k, JTurnMass, axial);
+            run.Frame = frame;
         }
-        run.Frame = frame;
-        run.Angle = turnEpoch;
+        if (newAngle)
+        {
+            for (int l = 0; l < run.End - run.Start; l++)
+            {
+                // Only where the one-at-a-time solve reads it: the joint's own record of it is read after the substeps.
+                if (Get(k, JSpringOn, l) == 0 && Get(k, JLimitOn, l) == 0) continue;
+                ref var j = ref joints[activeJoints[run.Start + l]];
+                Put(k, JAngle, l, SolverAngle(ref j, solverBodies[slots[l]].Q, solverBodies[slots[width + l]].Q));
+            }
+            run.Angle = turnEpoch;
+        }
     }
 
     void SolveHingeRun(ref (int Start, int End, int Rows, int Frame, int Angle) run, float invH, in Softness jointSoft, bool useBias)
     {
         int width = Vector<float>.Count, lanes = run.End - run.Start;
         var k = jointConsts.AsSpan(run.Rows, JointFields * width);
-        RefreshHingeFrames(ref run, k);
-        bool push = useBias && JointPushout;
+        var slots = jointSlots.AsSpan(2 * (run.Rows / JointFields), 2 * width);
         var rows = jointRows.AsSpan(0, BodyFields * width);
-        // Lanes past the run's end have no masses: they move nothing, whatever they hold.
-        if (lanes < width) rows.Clear();
-        for (int l = 0; l < lanes; l++)
+        RefreshHingeFrames(ref run, k, rows, slots);
+        bool push = useBias && JointPushout;
+        for (int l = 0; l < width; l++)
         {
-            ref var j = ref joints[activeJoints[run.Start + l]];
-            ref var a = ref solverBodies[j.SA];
-            ref var b = ref solverBodies[j.SB];
+            ref var a = ref solverBodies[slots[l]];
+            ref var b = ref solverBodies[slots[width + l]];
             Put(rows, BVxA, l, a.V.X); Put(rows, BVyA, l, a.V.Y); Put(rows, BWA, l, a.W);
             Put(rows, BVxB, l, b.V.X); Put(rows, BVyB, l, b.V.Y); Put(rows, BWB, l, b.W);
             if (push) { Put(rows, BDxA, l, a.DP.X); Put(rows, BDyA, l, a.DP.Y); Put(rows, BDxB, l, b.DP.X); Put(rows, BDyB, l, b.DP.Y); }
@@ -257,16 +301,16 @@ public sealed partial class World
 
         for (int l = 0; l < lanes; l++)
         {
-            ref var j = ref joints[activeJoints[run.Start + l]];
-            ref var a = ref solverBodies[j.SA];
+            ref var a = ref solverBodies[slots[l]];
             a.V = new Vector2(Get(rows, BVxA, l), Get(rows, BVyA, l));
             a.W = Get(rows, BWA, l);
-            ref var b = ref solverBodies[j.SB];
+            ref var b = ref solverBodies[slots[width + l]];
             b.V = new Vector2(Get(rows, BVxB, l), Get(rows, BVyB, l));
             b.W = Get(rows, BWB, l);
             // The relax pass ends a substep, whose impulses are read from the joints next.
             if (!useBias)
             {
+                ref var j = ref joints[activeJoints[run.Start + l]];
                 j.LinearImpulse = new Vector2(Get(k, JLix, l), Get(k, JLiy, l));
                 j.SpringImpulse = Get(k, JSpI, l);
                 j.MotorImpulse = Get(k, JMoI, l);
