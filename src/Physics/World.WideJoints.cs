@@ -116,16 +116,66 @@ public sealed partial class World
         Put(rows, JLoI, l, j.LowerImpulse); Put(rows, JUpI, l, j.UpperImpulse);
     }
 
-    /// <summary>The joint pass (and the relax pass: <paramref name="useBias"/> off) over the step's runs, batch after batch.</summary>
-    void SolveJointRuns(float h, float invH, in Softness jointSoft, bool useBias)
+    /// <summary>
+    /// The joint pass over the step's runs, batch after batch; or the relax pass (<paramref name="useBias"/> off),
+    /// which also samples each joint's reaction as it is done with it (<paramref name="first"/>: the first substep's).
+    /// </summary>
+    void SolveJointRuns(float h, float invH, in Softness jointSoft, bool useBias, bool first)
     {
         int width = Vector<float>.Count;
         if (jointRows.Length < BodyFields * width) jointRows = new float[BodyFields * width];
         for (int r = 0; r < jointRunCount; r++)
         {
             ref var run = ref jointRuns[r];
-            if (run.Rows < 0) SolveJoint(ref joints[activeJoints[run.Start]], h, invH, jointSoft, useBias);
-            else SolveHingeRun(ref run, invH, jointSoft, useBias);
+            if (run.Rows >= 0) { SolveHingeRun(ref run, invH, jointSoft, useBias, first); continue; }
+            ref var j = ref joints[activeJoints[run.Start]];
+            SolveJoint(ref j, h, invH, jointSoft, useBias);
+            if (!useBias) SampleJoint(ref j, invH, first);
+        }
+    }
+
+    /// <summary>The warm start of the step's runs, batch after batch, as <see cref="WarmStartJoint"/> does one at a time.</summary>
+    void WarmStartJointRuns()
+    {
+        int width = Vector<float>.Count;
+        if (jointRows.Length < BodyFields * width) jointRows = new float[BodyFields * width];
+        var rows = jointRows.AsSpan(0, BodyFields * width);
+        for (int r = 0; r < jointRunCount; r++)
+        {
+            ref var run = ref jointRuns[r];
+            if (run.Rows < 0) { WarmStartJoint(ref joints[activeJoints[run.Start]]); continue; }
+            var k = jointConsts.AsSpan(run.Rows, JointFields * width);
+            var slots = jointSlots.AsSpan(2 * (run.Rows / JointFields), 2 * width);
+            for (int l = 0; l < width; l++)
+            {
+                ref var a = ref solverBodies[slots[l]];
+                ref var b = ref solverBodies[slots[width + l]];
+                Put(rows, BVxA, l, a.V.X); Put(rows, BVyA, l, a.V.Y); Put(rows, BWA, l, a.W);
+                Put(rows, BVxB, l, b.V.X); Put(rows, BVyB, l, b.V.Y); Put(rows, BWB, l, b.W);
+                Put(rows, BQcA, l, a.Q.C); Put(rows, BQsA, l, a.Q.S); Put(rows, BQcB, l, b.Q.C); Put(rows, BQsB, l, b.Q.S);
+            }
+            var qcA = Row(rows, BQcA); var qsA = Row(rows, BQsA); var qcB = Row(rows, BQcB); var qsB = Row(rows, BQsB);
+            var ax = Row(k, JAax); var ay = Row(k, JAay); var bx = Row(k, JAbx); var by = Row(k, JAby);
+            var rax = qcA * ax - qsA * ay; var ray = qsA * ax + qcA * ay;
+            var rbx = qcB * bx - qsB * by; var rby = qsB * bx + qcB * by;
+            var px = Row(k, JLix); var py = Row(k, JLiy);
+            var axial = Row(k, JMoI) + Row(k, JLoI) - Row(k, JUpI) + Row(k, JSpI);
+            var axialA = rax * py - ray * px + axial;
+            var axialB = rbx * py - rby * px + axial;
+            var mA = Row(k, JMA); var iA = Row(k, JIA); var mB = Row(k, JMB); var iB = Row(k, JIB);
+            SetRow(rows, BVxA, Row(rows, BVxA) - mA * px); SetRow(rows, BVyA, Row(rows, BVyA) - mA * py);
+            SetRow(rows, BWA, Row(rows, BWA) - iA * axialA);
+            SetRow(rows, BVxB, Row(rows, BVxB) + mB * px); SetRow(rows, BVyB, Row(rows, BVyB) + mB * py);
+            SetRow(rows, BWB, Row(rows, BWB) + iB * axialB);
+            for (int l = 0; l < run.End - run.Start; l++)
+            {
+                ref var a = ref solverBodies[slots[l]];
+                a.V = new Vector2(Get(rows, BVxA, l), Get(rows, BVyA, l));
+                a.W = Get(rows, BWA, l);
+                ref var b = ref solverBodies[slots[width + l]];
+                b.V = new Vector2(Get(rows, BVxB, l), Get(rows, BVyB, l));
+                b.W = Get(rows, BWB, l);
+            }
         }
     }
 
@@ -185,7 +235,7 @@ public sealed partial class World
         }
     }
 
-    void SolveHingeRun(ref (int Start, int End, int Rows, int Frame, int Angle) run, float invH, in Softness jointSoft, bool useBias)
+    void SolveHingeRun(ref (int Start, int End, int Rows, int Frame, int Angle) run, float invH, in Softness jointSoft, bool useBias, bool first)
     {
         int width = Vector<float>.Count, lanes = run.End - run.Start;
         var k = jointConsts.AsSpan(run.Rows, JointFields * width);
@@ -316,6 +366,7 @@ public sealed partial class World
                 j.MotorImpulse = Get(k, JMoI, l);
                 j.LowerImpulse = Get(k, JLoI, l);
                 j.UpperImpulse = Get(k, JUpI, l);
+                SampleJoint(ref j, invH, first);
             }
         }
     }
