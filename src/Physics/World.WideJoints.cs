@@ -20,9 +20,10 @@ public sealed partial class World
     const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36;
     // What holds while the bodies keep their rotations (worked out again when they turn):
     const int JRax = 16, JRay = 17, JRbx = 18, JRby = 19, JK11 = 20, JK12 = 21, JK22 = 22, JDet = 23, JTurnMass = 24, JAngle = 25;
-    // The impulses, kept here through the step's passes and handed back to the joints after each relax pass:
-    const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31;
-    const int JointFields = 37;
+    // The impulses and the sums of the reaction, kept here through the step's passes and handed back to the joints
+    // once the substeps are done:
+    const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31, JFsx = 37, JFsy = 38, JTs = 39, JAngI = 40;
+    const int JointFields = 41;
     // What each pass gathers of the bodies.
     const int BVxA = 0, BVyA = 1, BWA = 2, BVxB = 3, BVyB = 4, BWB = 5, BDxA = 6, BDyA = 7, BDxB = 8, BDyB = 9;
     const int BQcA = 10, BQsA = 11, BQcB = 12, BQsB = 13, BodyFields = 14;
@@ -113,7 +114,7 @@ public sealed partial class World
         }
         Put(rows, JLix, l, j.LinearImpulse.X); Put(rows, JLiy, l, j.LinearImpulse.Y);
         Put(rows, JSpI, l, j.SpringImpulse); Put(rows, JMoI, l, j.MotorImpulse);
-        Put(rows, JLoI, l, j.LowerImpulse); Put(rows, JUpI, l, j.UpperImpulse);
+        Put(rows, JLoI, l, j.LowerImpulse); Put(rows, JUpI, l, j.UpperImpulse); Put(rows, JAngI, l, j.AngularImpulse);
     }
 
     /// <summary>
@@ -346,6 +347,14 @@ public sealed partial class World
         }
         SetRow(k, JLix, lix); SetRow(k, JLiy, liy);
         SetRow(k, JSpI, spI); SetRow(k, JMoI, moI); SetRow(k, JLoI, loI); SetRow(k, JUpI, upI);
+        if (!useBias)
+        {
+            // The relax pass ends a substep: its reaction is sampled, as for a joint solved alone.
+            var fx = lix * invHV; var fy = liy * invHV;
+            var torque = (moI + loI - upI + spI + Row(k, JAngI)) * invHV;
+            if (!first) { fx = Row(k, JFsx) + fx; fy = Row(k, JFsy) + fy; torque = Row(k, JTs) + torque; }
+            SetRow(k, JFsx, fx); SetRow(k, JFsy, fy); SetRow(k, JTs, torque);
+        }
         SetRow(rows, BVxA, vxA); SetRow(rows, BVyA, vyA); SetRow(rows, BWA, wA);
         SetRow(rows, BVxB, vxB); SetRow(rows, BVyB, vyB); SetRow(rows, BWB, wB);
 
@@ -357,16 +366,28 @@ public sealed partial class World
             ref var b = ref solverBodies[slots[width + l]];
             b.V = new Vector2(Get(rows, BVxB, l), Get(rows, BVyB, l));
             b.W = Get(rows, BWB, l);
-            // The relax pass ends a substep, whose impulses are read from the joints next.
-            if (!useBias)
+        }
+    }
+
+    /// <summary>Hands the runs' impulses and reaction sums back to their joints, once the substeps are done.</summary>
+    void FinishJointRuns()
+    {
+        int width = Vector<float>.Count;
+        for (int r = 0; r < jointRunCount; r++)
+        {
+            var (start, end, at, _, _) = jointRuns[r];
+            if (at < 0) continue;
+            var k = jointConsts.AsSpan(at, JointFields * width);
+            for (int l = 0; l < end - start; l++)
             {
-                ref var j = ref joints[activeJoints[run.Start + l]];
+                ref var j = ref joints[activeJoints[start + l]];
                 j.LinearImpulse = new Vector2(Get(k, JLix, l), Get(k, JLiy, l));
                 j.SpringImpulse = Get(k, JSpI, l);
                 j.MotorImpulse = Get(k, JMoI, l);
                 j.LowerImpulse = Get(k, JLoI, l);
                 j.UpperImpulse = Get(k, JUpI, l);
-                SampleJoint(ref j, invH, first);
+                j.ForceSum = new Vector2(Get(k, JFsx, l), Get(k, JFsy, l));
+                j.TorqueSum = Get(k, JTs, l);
             }
         }
     }
