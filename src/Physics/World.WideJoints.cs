@@ -17,13 +17,13 @@ public sealed partial class World
     const int JMA = 0, JIA = 1, JMB = 2, JIB = 3, JDcx = 4, JDcy = 5;
     const int JSpringOn = 6, JSpringBias = 7, JSpringMass = 8, JSpringImpulse = 9;
     const int JMotorOn = 10, JMotorSpeed = 11, JMotorMax = 12, JLimitOn = 13, JLower = 14, JUpper = 15;
-    const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36;
+    const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36, JReference = 41;
     // What holds while the bodies keep their rotations (worked out again when they turn):
     const int JRax = 16, JRay = 17, JRbx = 18, JRby = 19, JK11 = 20, JK12 = 21, JK22 = 22, JDet = 23, JTurnMass = 24, JAngle = 25;
     // The impulses and the sums of the reaction, kept here through the step's passes and handed back to the joints
     // once the substeps are done:
     const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31, JFsx = 37, JFsy = 38, JTs = 39, JAngI = 40;
-    const int JointFields = 41;
+    const int JointFields = 42;
     // What each pass gathers of the bodies.
     const int BVxA = 0, BVyA = 1, BWA = 2, BVxB = 3, BVyB = 4, BWB = 5, BDxA = 6, BDyA = 7, BDxB = 8, BDyB = 9;
     const int BQcA = 10, BQsA = 11, BQcB = 12, BQsB = 13, BodyFields = 14;
@@ -97,7 +97,7 @@ public sealed partial class World
         Put(rows, JMA, l, a.InvMass); Put(rows, JIA, l, a.InvInertia); Put(rows, JMB, l, b.InvMass); Put(rows, JIB, l, b.InvInertia);
         Put(rows, JDcx, l, j.DeltaCenter.X); Put(rows, JDcy, l, j.DeltaCenter.Y);
         Put(rows, JAax, l, j.AnchorA.X); Put(rows, JAay, l, j.AnchorA.Y); Put(rows, JAbx, l, j.AnchorB.X); Put(rows, JAby, l, j.AnchorB.Y);
-        Put(rows, JAxialMass, l, j.AxialMass);
+        Put(rows, JAxialMass, l, j.AxialMass); Put(rows, JReference, l, j.Reference);
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
@@ -227,10 +227,9 @@ public sealed partial class World
         {
             for (int l = 0; l < run.End - run.Start; l++)
             {
-                // Only where the one-at-a-time solve reads it: the joint's own record of it is read after the substeps.
+                // Only where the one-at-a-time solve reads it (an angle costs an arc tangent).
                 if (Get(k, JSpringOn, l) == 0 && Get(k, JLimitOn, l) == 0) continue;
-                ref var j = ref joints[activeJoints[run.Start + l]];
-                Put(k, JAngle, l, SolverAngle(ref j, solverBodies[slots[l]].Q, solverBodies[slots[width + l]].Q));
+                Put(k, JAngle, l, JointAngle(solverBodies[slots[width + l]].Q, solverBodies[slots[l]].Q, Get(k, JReference, l)));
             }
             run.Angle = turnEpoch;
         }
@@ -375,7 +374,7 @@ public sealed partial class World
         int width = Vector<float>.Count;
         for (int r = 0; r < jointRunCount; r++)
         {
-            var (start, end, at, _, _) = jointRuns[r];
+            var (start, end, at, _, angleEpoch) = jointRuns[r];
             if (at < 0) continue;
             var k = jointConsts.AsSpan(at, JointFields * width);
             for (int l = 0; l < end - start; l++)
@@ -388,6 +387,8 @@ public sealed partial class World
                 j.UpperImpulse = Get(k, JUpI, l);
                 j.ForceSum = new Vector2(Get(k, JFsx, l), Get(k, JFsy, l));
                 j.TorqueSum = Get(k, JTs, l);
+                // The joint position pass reads the angle the last relax pass left, as the joint's own record.
+                if (Get(k, JSpringOn, l) != 0 || Get(k, JLimitOn, l) != 0) { j.SolverAngle = Get(k, JAngle, l); j.AngleEpoch = angleEpoch; }
             }
         }
     }
