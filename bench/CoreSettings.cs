@@ -10,15 +10,16 @@ namespace Bench;
 /// </summary>
 public static class CoreSettings
 {
-    public static bool Coloured, Wide;
+    public static bool Coloured, Wide, WideJoints;
     public static int Workers = 1;
 
-    public static bool Any => Coloured || Wide || Workers > 1;
+    public static bool Any => Coloured || Wide || WideJoints || Workers > 1;
 
     public static void Apply(World w)
     {
         w.ColouredBatches = Coloured;
         w.WideContacts = Wide;
+        w.WideJoints = WideJoints;
         w.Workers = Workers;
     }
 
@@ -32,13 +33,14 @@ public static class CoreSettings
         Apply(world);
     }
 
-    /// <summary>Reads --coloured 1, --wide 1 and --workers N.</summary>
+    /// <summary>Reads --coloured 1, --wide 1, --wide-joints 1 and --workers N.</summary>
     public static void Read(BenchArguments a)
     {
         Coloured = a.Has("--coloured") && a.Text("--coloured", "") == "1";
         Wide = a.Has("--wide") && a.Text("--wide", "") == "1";
+        WideJoints = a.Has("--wide-joints") && a.Text("--wide-joints", "") == "1";
         Workers = a.Int("--workers", 1);
     }
 
-    public static string Describe() => $"coloured={(Coloured ? 1 : 0)} wide={(Wide ? 1 : 0)} workers={Workers}";
+    public static string Describe() => $"coloured={(Coloured ? 1 : 0)} wide={(Wide ? 1 : 0)} wide-joints={(WideJoints ? 1 : 0)} workers={Workers}";
 }

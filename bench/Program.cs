@@ -6,7 +6,7 @@ BenchCommand[] commands =
 [
     new("ragdolls",
         [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--friction", "F"), new("--drag", "LINEAR", "ANGULAR"), new("--sleep", "LINEAR", "ANGULAR"),
-         new("--coloured", "1"), new("--wide", "1"), new("--workers", "N")],
+         new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1"), new("--workers", "N")],
         a =>
         {
             CoreSettings.Read(a);
@@ -17,7 +17,7 @@ BenchCommand[] commands =
             RagdollScenes.SleepAngular = a.Float("--sleep", RagdollScenes.SleepAngular, 1);
             return RagdollsReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
-    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1"), new("--workers", "N")],
+    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1"), new("--workers", "N")],
         a =>
         {
             CoreSettings.Read(a);

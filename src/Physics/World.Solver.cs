@@ -159,6 +159,9 @@ public sealed partial class World
         var cons = constraints.AsSpan(0, constraintCount);
         bool wide = ColouredBatches && WideContacts && Vector.IsHardwareAccelerated;
         if (wide) PrepareWide(cons, soft, staticSoft);
+        bool wideJoints = ColouredBatches && WideJoints && Vector.IsHardwareAccelerated;
+        if (wideJoints) PrepareWideJoints(h);
+        else WideHingeCount = 0;
         stepMaxSpeed = MaxTranslation / dt;
         stepMaxSpeed2 = stepMaxSpeed * stepMaxSpeed;
         stepMaxTurn = MaxRotation / dt;
@@ -177,17 +180,19 @@ public sealed partial class World
             Phase(StepPhase.Integrate);
             if (spread)
             {
-                SpreadJoints(Job.WarmJoints, true);
+                SpreadJoints(Job.WarmJoints, true, wideJoints);
                 SpreadContacts(Job.WarmContacts, true, wide);
             }
             else
             {
-                for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
+                if (wideJoints) WarmStartJointRuns();
+                else for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
                 for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
             }
             Phase(StepPhase.WarmStart);
             for (int it = 0; it < JointIterations; it++)
-                if (spread) SpreadJoints(Job.SolveJoints, true);
+                if (spread) SpreadJoints(Job.SolveJoints, true, wideJoints);
+                else if (wideJoints) SolveJointRuns(h, invH, jointSoft, true, false);
                 else for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             Phase(StepPhase.Joints);
             if (spread) SpreadContacts(Job.SolveContacts, true, wide);
@@ -209,8 +214,9 @@ public sealed partial class World
             {
                 // A joint's sample reads only the joint, final once its batch is relaxed: sampled by the same thread.
                 jobFirstSubstep = sub == 0;
-                SpreadJoints(Job.RelaxJoints, false);
+                SpreadJoints(Job.RelaxJoints, false, wideJoints);
             }
+            else if (wideJoints) SolveJointRuns(h, invH, jointSoft, false, sub == 0);
             else
             {
                 for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);

@@ -22,7 +22,7 @@ public sealed partial class World : IDisposable
             Dispose();
             pool = n > 1 ? new WorkerPool(n, runRange ??= RunRange) : null;
             if (wideScratch.Length < n) Array.Resize(ref wideScratch, n);
-            for (int i = 0; i < n; i++) wideScratch[i] ??= new float[WideFields * Vector<float>.Count];
+            for (int i = 0; i < n; i++) wideScratch[i] ??= new float[Math.Max(WideFields, BodyFields) * Vector<float>.Count];
         }
     }
 
@@ -53,7 +53,7 @@ public sealed partial class World : IDisposable
 
     enum Job
     {
-        WarmJoints, WarmContacts, SolveJoints, RelaxJoints, SolveContacts, SolveRuns, Restitution, Narrow,
+        WarmJoints, WarmContacts, SolveJoints, RelaxJoints, WarmJointRuns, SolveJointRuns, SolveContacts, SolveRuns, Restitution, Narrow,
         Velocities, Positions, TakeBodies, StoreImpulses, AverageJoints,
     }
 
@@ -98,6 +98,12 @@ public sealed partial class World : IDisposable
                     SolveJoint(ref j, jobH, jobInvH, jobJointSoft, false);
                     SampleJoint(ref j, jobInvH, jobFirstSubstep);
                 }
+                break;
+            case Job.WarmJointRuns:
+                WarmStartJointRuns(start, end, wideScratch[worker]!);
+                break;
+            case Job.SolveJointRuns:
+                SolveJointRuns(start, end, jobH, jobInvH, jobJointSoft, jobBias, jobFirstSubstep, wideScratch[worker]!);
                 break;
             case Job.SolveContacts:
                 for (int i = start; i < end; i++) SolveOneContact(ref cons[i], sb);
@@ -151,11 +157,17 @@ public sealed partial class World : IDisposable
         jobJointSoft = jointSoft;
     }
 
-    void SpreadJoints(Job what, bool useBias)
+    /// <summary>Each joint batch in turn, spread but for the overflow one (its joints may share bodies).</summary>
+    void SpreadJoints(Job what, bool useBias, bool wide)
     {
         jobBias = useBias;
         for (int k = 0; k + 1 < JointBatchStarts.Count; k++)
-            Spread(what, JointBatchStarts[k], JointBatchStarts[k + 1], MinShare);
+        {
+            bool share = !JointBatchShared[k];
+            if (wide)
+                Spread(what == Job.WarmJoints ? Job.WarmJointRuns : Job.SolveJointRuns, jointBatchRuns[k], jointBatchRuns[k + 1], share ? MinRunShare : int.MaxValue);
+            else Spread(what, JointBatchStarts[k], JointBatchStarts[k + 1], share ? MinShare : int.MaxValue);
+        }
     }
 
     void SpreadContacts(Job what, bool useBias, bool wide)

@@ -6,7 +6,7 @@ public class WorkerTests
     // A heap of ragdolls and boxes, kicked, with a blast now and then so that contacts keep beginning and ending.
     static (World w, List<int> bodies) Heap(int workers, bool coloured, bool wide, bool anySize, int ragdolls = 16)
     {
-        var w = new World { ColouredBatches = coloured, WideContacts = wide, Workers = workers, SplitAnySize = anySize };
+        var w = new World { ColouredBatches = coloured, WideContacts = wide, WideJoints = wide, Workers = workers, SplitAnySize = anySize };
         Scenes.Ground(w, 14f);
         var bodies = new List<int>();
         for (int i = 0; i < 20; i++) bodies.Add(Scenes.Box(w, new Vector2(-5 + (i % 10) * 1.05f, 0.5f + (i / 10) * 1.05f), 0.5f));
@@ -61,8 +61,9 @@ public class WorkerTests
         return (h, allocated, events);
     }
 
-    // Batches off: only the narrow phase is shared. Batches on: the solve's batches and body passes too. Small
-    // shares: every range is cut however small, so each pass is spread in this small scene.
+    // Batches off: only the narrow phase is shared. Batches on: the solve's batches and body passes too (wide:
+    // contacts and hinges a vector at a time). Small shares: every range is cut however small, so each pass is
+    // spread in this small scene.
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(false, false, true)]
@@ -96,7 +97,7 @@ public class WorkerTests
         foreach (int workers in new[] { 1, 3 })
         {
             // Ragdolls lying apart, each a group of its own that sleeps and wakes alone.
-            var w = new World { ColouredBatches = true, WideContacts = true, Workers = workers, SplitAnySize = true };
+            var w = new World { ColouredBatches = true, WideContacts = true, WideJoints = true, Workers = workers, SplitAnySize = true };
             Scenes.Ground(w, 30f);
             var bodies = new List<int>();
             for (int i = 0; i < 24; i++) bodies.AddRange(Ragdolls.Build(w, new Vector2(-27 + i * 2.3f, 1.5f)).bodies);
