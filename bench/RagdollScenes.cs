@@ -11,7 +11,7 @@ public static class RagdollScenes
 {
     public static float SleepLinear, SleepAngular;
 
-    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, StepStats Contacts, StepStats World, int Tunnelled, int AwakeAtEnd, double AwakeMean, double BytesPerStep, StepStats Blasts);
+    public readonly record struct Result(string Scene, int Ragdolls, int Bodies, StepStats Stats, StepStats Solver, StepStats Contacts, StepStats World, int Tunnelled, int AwakeAtEnd, double AwakeMean, double BytesPerStep, StepStats Blasts, ulong Poses);
 
     static (EngineHost host, PhysicsSystem physics) NewHost(int seed)
     {
@@ -60,7 +60,7 @@ public static class RagdollScenes
         if (halfWidth > 0)
             foreach (var rb in SceneObject.FindObjectsOfType<RigidBody2D>())
                 if (rb.Position.Y < 0 || MathF.Abs(rb.Position.X) > halfWidth) tunnelled++;
-        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, contacts, world, tunnelled, physics.AwakeBodyCount, awakeSum / (double)steps, allocated / (double)Math.Min(100, steps), blasts);
+        return new Result(scene, ragdolls, physics.BodyCount, stats, solver, contacts, world, tunnelled, physics.AwakeBodyCount, awakeSum / (double)steps, allocated / (double)Math.Min(100, steps), blasts, physics.ComputeStateHash());
     }
 
     /// <summary>Ragdolls dropped in columns onto the ground and onto each other.</summary>

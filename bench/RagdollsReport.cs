@@ -33,6 +33,8 @@ public static class RagdollsReport
             var c = r.Scene == "pile" ? CoreRagdollScenes.Pile(r.Ragdolls, pileSteps) : CoreRagdollScenes.Arena(r.Ragdolls, arenaSteps);
             Console.WriteLine($"{c.Scene,-6} {c.Ragdolls,4} {c.Bodies,6} | {r.World.Mean,7:0.00} {c.Stats.Mean,7:0.00} {c.Stats.Mean / r.World.Mean,6:0.00} {c.Stats.TailMean(50),8:0.000} | {c.AwakeAtEnd,9} {c.BytesPerStep,7:0} {(c.Scene == "arena" ? c.Tunnelled.ToString() : ""),9} {(r.Scene == "arena" ? r.Tunnelled.ToString() : ""),9}");
         }
+        // Every body's pose and velocity at the end, hashed: a change made only for speed leaves them as they were.
+        Console.WriteLine("engine's poses: " + string.Join(' ', rows.Select(r => $"{r.Scene} {r.Ragdolls} {r.Poses % 100000000}")));
         // Bodies below the floor or outside the walls at the end of the arena of 100, through the engine.
         Console.WriteLine($"tunnelled100={arena100.Tunnelled}");
         // The last line is read by scripts: keep its shape.

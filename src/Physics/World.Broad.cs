@@ -9,7 +9,6 @@ public sealed partial class World
 {
     readonly DynamicTree staticTree = new(), movingTree = new();
     readonly List<int> moved = new(256);
-    readonly PairMap ignoredPairs = new();
 
     /// <summary>Decides on a new pair of shapes (by id) after the layers and ignored pairs let it through (false: no contact).</summary>
     public Func<int, int, bool>? ShouldCollide;
@@ -103,23 +102,6 @@ public sealed partial class World
     float lastDt = 1f / 60f;
 
     public static ulong PairKey(int a, int b) => a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
-
-    /// <summary>Keeps two shapes from ever making a contact (or undoes that).</summary>
-    public void IgnorePair(int shapeA, int shapeB, bool ignore)
-    {
-        ulong key = PairKey(shapeA, shapeB);
-        if (ignore)
-        {
-            if (!ignoredPairs.Set(key, 0)) return;
-            if (pairs.TryGetValue(key, out int c)) DestroyContact(c, wake: true);
-            if (shapes[shapeA].Sensor || shapes[shapeB].Sensor) { MarkMoved(shapeA); MarkMoved(shapeB); }
-        }
-        else if (ignoredPairs.Remove(key))
-        {
-            MarkMoved(shapeA);
-            MarkMoved(shapeB);
-        }
-    }
 
     internal bool Filter(int a, int b)
     {

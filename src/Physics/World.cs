@@ -400,6 +400,7 @@ public sealed partial class World
         ref var s = ref shapes[id];
         int body = s.Body;
         DestroyContactsOfShape(id);
+        ForgetIgnoredPairs(id);
         if (s.Sensor) RemoveSensor(id);
         if (s.WantsStay) stayShapes.Remove(id);
         DestroyProxy(id);

@@ -187,6 +187,26 @@ public class WorldTests
         Assert.True(w.GetPosition(c).Y > 0.5f);
     }
 
+    [Fact]
+    public void A_destroyed_shape_takes_its_ignored_pairs_with_it()
+    {
+        // The ids of destroyed shapes are handed out again: a new shape must not inherit the old one's ignores.
+        var w = new World();
+        int g = w.CreateBody(BodyDef.Static(Vector2.Zero));
+        int ground = w.CreateShape(g, Geometry.Box(10, 0.5f), ShapeDef.Default);
+        int ball = Scenes.Ball(w, new Vector2(0, 2));
+        int old = FirstShape(w, ball);
+        w.IgnorePair(old, ground, true);
+        int quiet = Scenes.Ball(w, new Vector2(3, 2));
+        w.SetPairIgnored(FirstShape(w, quiet), ground, true);
+        w.DestroyShape(old);
+        int renewed = w.CreateShape(ball, Geometry.Circle(Vector2.Zero, 0.25f), ShapeDef.Default);
+        Assert.Equal(old, renewed);
+        Scenes.Run(w, 1.5f);
+        Assert.True(w.GetPosition(ball).Y > 0.5f);
+        Assert.True(w.GetPosition(quiet).Y < 0);
+    }
+
     static int FirstShape(World w, int body)
     {
         var found = new List<int>();

@@ -143,6 +143,8 @@ public sealed partial class PhysicsSystem
             c.shapeKinds.Add(g.Kind);
         }
         shapeScratch.Clear();
+        if (c.ignoredPartners != null)
+            foreach (var other in c.ignoredPartners) SetIgnoredShapes(c, other, true);
     }
 
     void RemoveShapes(Collider2D c)

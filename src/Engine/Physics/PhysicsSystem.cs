@@ -189,11 +189,21 @@ public sealed partial class PhysicsSystem : EngineSystem, IPhysicsBackendEvents
         ArgumentNullException.ThrowIfNull(b);
         if (ReferenceEquals(a, b)) return;
         if (!Ignored.Set(a, b, ignore)) return;
+        SetIgnoredShapes(a, b, ignore);
         Refilter(a);
         Refilter(b);
     }
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) => Ignored.Contains(a, b);
+
+    // The core refuses an ignored pair in its pair search before it asks the filter: a ragdoll's limbs, whose
+    // boxes overlap all the time, would otherwise each ask for their own again at every move.
+    void SetIgnoredShapes(Collider2D a, Collider2D b, bool ignore)
+    {
+        if (a.system != this || b.system != this) return;
+        foreach (int sa in a.shapes)
+            foreach (int sb in b.shapes) Backend.SetIgnoredPair(sa, sb, ignore);
+    }
 
     // ----- contacts -----
 

@@ -88,6 +88,32 @@ public class FilteringTests : PhysicsTestBase
         Assert.Equal(0, Physics.IgnoredPairCount);
     }
 
+    [Theory]
+    [InlineData("made again, then restored")]
+    [InlineData("collider replaced")]
+    public void An_ignored_pair_is_forgotten_with_the_shapes_it_was_made_for(string how)
+    {
+        // The physics core keeps the ignored pairs of the shapes too; what it keeps must never outlive the pair.
+        var floor = StaticBox(new Vector2(0, -0.5f), new Vector2(10, 1));
+        var ball = Ball(new Vector2(0, 1));
+        Physics2D.IgnoreCollision(ball.GetComponent<Collider2D>()!, floor.GetComponent<Collider2D>()!);
+        Steps(2);
+        if (how == "made again, then restored")
+        {
+            ball.SetActive(false);
+            ball.SetActive(true);
+            Physics2D.IgnoreCollision(ball.GetComponent<Collider2D>()!, floor.GetComponent<Collider2D>()!, false);
+        }
+        else
+        {
+            // The new collider's shape may take the old one's place in the core.
+            EngineObject.DestroyImmediate(ball.GetComponent<Collider2D>()!);
+            ball.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        }
+        Steps(40);
+        Assert.True(ball.Transform.Position.Y > 0.4f, $"the ball fell to {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Changing_an_object_layer_refilters_its_contacts()
     {

@@ -134,6 +134,11 @@ internal interface IPhysicsBackend
     void SetShapeLayer(int shape, int layer);
     /// <summary>Makes the shape's contacts ask <see cref="IPhysicsBackendEvents.ShouldCollide"/> again at the next step.</summary>
     void Refilter(int shape);
+    /// <summary>
+    /// Tells the backend that <see cref="IPhysicsBackendEvents.ShouldCollide"/> refuses this pair of shapes (or no
+    /// longer does), so it may refuse it without asking. Contacts are left to <see cref="Refilter"/>.
+    /// </summary>
+    void SetIgnoredPair(int shapeA, int shapeB, bool ignore);
 
     /// <summary>Area, centroid and inertia about the body origin at density 1.</summary>
     void GetUnitMass(int shape, out float area, out Vector2 centroid, out float inertia);

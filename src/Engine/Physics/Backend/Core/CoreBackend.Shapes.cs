@@ -96,6 +96,13 @@ internal sealed partial class CoreBackend
 
     public void Refilter(int shape) { foreach (int c in Cores(shape)) world.Refilter(c); }
 
+    // The core forgets a shape's ignored pairs when the shape goes.
+    public void SetIgnoredPair(int shapeA, int shapeB, bool ignore)
+    {
+        foreach (int a in Cores(shapeA))
+            foreach (int b in Cores(shapeB)) world.SetPairIgnored(a, b, ignore);
+    }
+
     ReadOnlySpan<int> Cores(int shape)
     {
         ref var e = ref Shape(shape);
