@@ -19,6 +19,8 @@ public static class CoreRagdollScenes
     public static bool Coloured;
     /// <summary>Coloured batches' contacts solved a vector at a time (see World.WideContacts).</summary>
     public static bool Wide;
+    /// <summary>Coloured batches' hinges solved a vector at a time (see World.WideJoints).</summary>
+    public static bool WideJoints;
 
     static readonly (int parent, Vector2 local, Vector2 size, Vector2 anchor)[] limbs =
     {
@@ -88,6 +90,7 @@ public static class CoreRagdollScenes
         w.TimePhases = TimePhases;
         w.ColouredBatches = Coloured;
         w.WideContacts = Wide;
+        w.WideJoints = WideJoints;
         long allocated = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)

@@ -15,11 +15,12 @@ BenchCommand[] commands =
             RagdollScenes.SleepAngular = a.Float("--sleep", RagdollScenes.SleepAngular, 1);
             return RagdollsReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
-    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1")],
+    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1")],
         a =>
         {
             CoreRagdollScenes.Coloured = a.Has("--coloured") && a.Text("--coloured", "") == "1";
             CoreRagdollScenes.Wide = a.Has("--wide") && a.Text("--wide", "") == "1";
+            CoreRagdollScenes.WideJoints = a.Has("--wide-joints") && a.Text("--wide-joints", "") == "1";
             return PhasesReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
     new("weapons", [], _ => WeaponsReport.Run()),

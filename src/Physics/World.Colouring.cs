@@ -28,6 +28,8 @@ public sealed partial class World
     internal readonly List<int> JointBatchStarts = new(Colours + 2);
     /// <summary>Per contact batch: it is the overflow one, whose contacts may share bodies and go one at a time.</summary>
     internal readonly List<bool> ContactBatchShared = new(Colours * 2 + 2);
+    /// <summary>Per joint batch: it is the overflow one, whose joints may share bodies and go one at a time.</summary>
+    internal readonly List<bool> JointBatchShared = new(Colours + 2);
 
     /// <summary>Only a moving body that the solve changes ties two constraints; the still slot and kinematic bodies do not.</summary>
     bool Moves(int slot, int bodyN) => slot < bodyN && bodySteps[slot].Dynamic;
@@ -65,6 +67,7 @@ public sealed partial class World
         ContactBatchStarts.Add(n);
 
         JointBatchStarts.Clear();
+        JointBatchShared.Clear();
         int jn = activeJoints.Count;
         if (jointScratch.Length < jn) jointScratch = new int[Math.Max(jn, jointScratch.Length * 2)];
         Array.Clear(slotColours, 0, bodyN + 1);
@@ -79,7 +82,7 @@ public sealed partial class World
             jointScratch[i] = activeJoints[i];
         }
         Span<int> at = stackalloc int[Colours + 1];
-        StartsOf(at, 0, JointBatchStarts, null);
+        StartsOf(at, 0, JointBatchStarts, JointBatchShared);
         for (int i = 0; i < jn; i++) activeJoints[at[colourOf[i]]++] = jointScratch[i];
         JointBatchStarts.Add(jn);
     }

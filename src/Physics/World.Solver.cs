@@ -159,6 +159,9 @@ public sealed partial class World
         var cons = constraints.AsSpan(0, constraintCount);
         bool wide = ColouredBatches && WideContacts && Vector.IsHardwareAccelerated;
         if (wide) PrepareWide(cons, soft, staticSoft);
+        bool wideJoints = ColouredBatches && WideJoints && Vector.IsHardwareAccelerated;
+        if (wideJoints) PrepareWideJoints(h);
+        else WideHingeCount = 0;
         float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
         Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)
@@ -182,11 +185,13 @@ public sealed partial class World
             if (SplitPushout)
                 for (int i = 0; i <= bodyN; i++) { sb[i].PushV = Vector2.Zero; sb[i].PushW = 0; }
             Phase(StepPhase.Integrate);
-            for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
+            if (wideJoints) WarmStartJointRuns();
+            else for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
             for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
             Phase(StepPhase.WarmStart);
             for (int it = 0; it < JointIterations; it++)
-                for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
+                if (wideJoints) SolveJointRuns(h, invH, jointSoft, true, false);
+                else for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             Phase(StepPhase.Joints);
             if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, true);
             else
@@ -212,8 +217,12 @@ public sealed partial class World
                 if (turn != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * turn) : s.Q.Integrate(h * turn);
             }
             turnEpoch++;
-            for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
-            for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
+            if (wideJoints) SolveJointRuns(h, invH, jointSoft, false, sub == 0);
+            else
+            {
+                for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
+                for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
+            }
             if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, false);
             else for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
