@@ -15,12 +15,6 @@ public static class CoreRagdollScenes
 
     /// <summary>Has the core time each part of its step; <see cref="Result.Phases"/> then holds their means.</summary>
     public static bool TimePhases;
-    /// <summary>Worlds solve in coloured batches (see World.ColouredBatches).</summary>
-    public static bool Coloured;
-    /// <summary>Coloured batches' contacts solved a vector at a time (see World.WideContacts).</summary>
-    public static bool Wide;
-    /// <summary>Coloured batches' hinges solved a vector at a time (see World.WideJoints).</summary>
-    public static bool WideJoints;
 
     static readonly (int parent, Vector2 local, Vector2 size, Vector2 anchor)[] limbs =
     {
@@ -88,9 +82,7 @@ public static class CoreRagdollScenes
         var stats = new StepStats();
         var phases = new double[Enum.GetValues<StepPhase>().Length];
         w.TimePhases = TimePhases;
-        w.ColouredBatches = Coloured;
-        w.WideContacts = Wide;
-        w.WideJoints = WideJoints;
+        CoreSettings.Apply(w);
         long allocated = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)
@@ -117,6 +109,7 @@ public static class CoreRagdollScenes
             checksum = (checksum ^ BitConverter.SingleToUInt32Bits(w.GetAngle(b))) * 1099511628211ul;
             if (p.Y < 0 || (halfWidth > 0 && MathF.Abs(p.X) > halfWidth)) tunnelled++;
         }
+        w.Dispose();
         return new Result(scene, ragdolls, w.BodyCount, stats, w.AwakeBodyCount, tunnelled, allocated / (double)Math.Min(100, steps), phases, checksum);
     }
 

@@ -17,7 +17,7 @@ public static class PhasesReport
             CoreRagdollScenes.Pile(200, pileSteps),
         };
         CoreRagdollScenes.TimePhases = false;
-        Console.WriteLine($"our core, ms a step in each part (mean over the run); arena: {arenaSteps} steps, pile: {pileSteps} steps.");
+        Console.WriteLine($"our core, ms a step in each part (mean over the run); arena: {arenaSteps} steps, pile: {pileSteps} steps; {CoreSettings.Describe()}.");
         Console.WriteLine($"{"phase",-12} " + string.Join(' ', rows.Select(r => $"{r.Scene + " " + r.Ragdolls,10}")));
         foreach (var phase in Enum.GetValues<StepPhase>())
             Console.WriteLine($"{phase,-12} " + string.Join(' ', rows.Select(r => $"{r.Phases[(int)phase],10:0.000}")));

@@ -5,9 +5,11 @@ using Bench;
 BenchCommand[] commands =
 [
     new("ragdolls",
-        [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--friction", "F"), new("--drag", "LINEAR", "ANGULAR"), new("--sleep", "LINEAR", "ANGULAR")],
+        [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--friction", "F"), new("--drag", "LINEAR", "ANGULAR"), new("--sleep", "LINEAR", "ANGULAR"),
+         new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1"), new("--workers", "N")],
         a =>
         {
+            CoreSettings.Read(a);
             Ragdoll.HingeFriction = a.Float("--friction", Ragdoll.HingeFriction);
             Ragdoll.LinearDrag = a.Float("--drag", Ragdoll.LinearDrag, 0);
             Ragdoll.AngularDrag = a.Float("--drag", Ragdoll.AngularDrag, 1);
@@ -15,12 +17,10 @@ BenchCommand[] commands =
             RagdollScenes.SleepAngular = a.Float("--sleep", RagdollScenes.SleepAngular, 1);
             return RagdollsReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
-    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1")],
+    new("phases", [new("--pile-steps", "N"), new("--arena-steps", "N"), new("--coloured", "1"), new("--wide", "1"), new("--wide-joints", "1"), new("--workers", "N")],
         a =>
         {
-            CoreRagdollScenes.Coloured = a.Has("--coloured") && a.Text("--coloured", "") == "1";
-            CoreRagdollScenes.Wide = a.Has("--wide") && a.Text("--wide", "") == "1";
-            CoreRagdollScenes.WideJoints = a.Has("--wide-joints") && a.Text("--wide-joints", "") == "1";
+            CoreSettings.Read(a);
             return PhasesReport.Run(a.Int("--pile-steps", 1500), a.Int("--arena-steps", 500));
         }),
     new("weapons", [], _ => WeaponsReport.Run()),

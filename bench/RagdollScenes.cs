@@ -20,6 +20,7 @@ public static class RagdollScenes
         var physics = host.AddSystem(new PhysicsSystem());
         if (SleepLinear > 0) physics.SleepLinearTolerance = SleepLinear;
         if (SleepAngular > 0) physics.SleepAngularTolerance = SleepAngular;
+        CoreSettings.Apply(physics);
         return (host, physics);
     }
 

@@ -14,6 +14,7 @@ public static class RagdollsReport
 
         Console.WriteLine($"Ragdolls of 11 capsule limbs (3 kg, drag {Ragdoll.LinearDrag} / {Ragdoll.AngularDrag}) and 10 limited hinges; step 0.02 s.");
         Console.WriteLine($"pile: {pileSteps} steps; arena: {arenaSteps} steps, 10 live ragdolls, a swept bullet every 4 steps, a blast every 50 (as strong as the game's strongest, {GameBlast.Force:0} N over distance within {GameBlast.Radius} m).");
+        if (CoreSettings.Any) Console.WriteLine($"core settings: {CoreSettings.Describe()}.");
         Console.WriteLine("ms/step: whole fixed step (behaviours, sync, physics, callbacks); contacts: new pairs and narrow phase; solve: the solver; B/step: allocated over the last 100 steps; blast/mean: a blast's step over the mean step.");
         Console.WriteLine($"{"scene",-6} {"N",4} {"bodies",6} | {"ms/step",7} {"p95",6} {"last 1 s",8} {"contacts",8} {"solve",6} | {"awake avg",9} {"awake end",9} {"B/step",7} {"blast/mean",10}");
         var rows = new List<RagdollScenes.Result>();

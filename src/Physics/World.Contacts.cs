@@ -124,13 +124,25 @@ public sealed partial class World
         {
             // Most bodies awake: one pass in array order reads the contacts front to back.
             scanned = awake.Count;
+            if (pool != null)
+            {
+                // Those with an awake body now are collided side by side; one whose body wakes on the way, after.
+                narrowIds.Clear();
+                for (int id = 0; id < contactHigh; id++)
+                {
+                    ref var c = ref contacts[id];
+                    if (c.Used && (bodies[c.BodyA].Awake || bodies[c.BodyB].Awake)) narrowIds.Add(id);
+                }
+                Spread(Job.Narrow, 0, narrowIds.Count, MinShare);
+            }
             for (int id = 0; id < contactHigh; id++)
             {
                 ref var c = ref contacts[id];
                 if (!c.Used || c.UpdateStamp == updateStamp) continue;
                 if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
                 c.UpdateStamp = updateStamp;
-                UpdateContact(id);
+                if (c.CollideStamp == updateStamp) SettleContact(id);
+                else UpdateContact(id);
             }
         }
         while (scanned < awake.Count)
@@ -148,11 +160,28 @@ public sealed partial class World
                 }
             }
             scanned = end;
-            for (int i = 0; i < contactsToUpdate.Count; i++) UpdateContact(contactsToUpdate[i]);
+            if (pool != null)
+            {
+                narrowIds.Clear();
+                narrowIds.AddRange(contactsToUpdate);
+                Spread(Job.Narrow, 0, narrowIds.Count, MinShare);
+                for (int i = 0; i < contactsToUpdate.Count; i++) SettleContact(contactsToUpdate[i]);
+            }
+            else for (int i = 0; i < contactsToUpdate.Count; i++) UpdateContact(contactsToUpdate[i]);
         }
     }
 
     void UpdateContact(int id)
+    {
+        CollideContact(id);
+        SettleContact(id);
+    }
+
+    /// <summary>
+    /// The contact's new manifold, warm started: it reads the bodies and writes only the contact, so contacts may
+    /// be collided side by side. <see cref="SettleContact"/> does the rest, one contact after another.
+    /// </summary>
+    void CollideContact(int id)
     {
         {
             ref var c = ref contacts[id];
@@ -160,11 +189,9 @@ public sealed partial class World
             ref var bb = ref bodies[c.BodyB];
             ref var sa = ref shapes[c.ShapeA];
             ref var sb = ref shapes[c.ShapeB];
-            if (!sa.Fat.Overlaps(sb.Fat))
-            {
-                DestroyContact(id, wake: false);
-                return;
-            }
+            c.CollideStamp = updateStamp;
+            c.Apart = !sa.Fat.Overlaps(sb.Fat);
+            if (c.Apart) return;
             // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
             // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
             // A far point holds nothing back until the gap closes within a substep.
@@ -189,6 +216,24 @@ public sealed partial class World
                 if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
                 else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
             }
+            c.StepNormal = stepNormal;
+            c.StepTangent = stepTangent;
+        }
+    }
+
+    /// <summary>Events, waking and the solver's list for a collided contact, or its end when the boxes parted.</summary>
+    void SettleContact(int id)
+    {
+        {
+            ref var c = ref contacts[id];
+            if (c.Apart)
+            {
+                DestroyContact(id, wake: false);
+                return;
+            }
+            ref var ba = ref bodies[c.BodyA];
+            ref var bb = ref bodies[c.BodyB];
+            float stepNormal = c.StepNormal, stepTangent = c.StepTangent;
             bool wasTouching = c.Touching, wasConstraint = c.Constraint;
             c.Constraint = c.M.PointCount > 0;
             float deepest = c.M.PointCount == 0 ? 0f : c.M.PointCount == 1 ? c.M.P0.Separation : MathF.Min(c.M.P0.Separation, c.M.P1.Separation);

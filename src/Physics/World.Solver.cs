@@ -162,38 +162,41 @@ public sealed partial class World
         bool wideJoints = ColouredBatches && WideJoints && Vector.IsHardwareAccelerated;
         if (wideJoints) PrepareWideJoints(h);
         else WideHingeCount = 0;
-        float maxSpeed = MaxTranslation / dt, maxSpeed2 = maxSpeed * maxSpeed, maxTurn = MaxRotation / dt;
+        stepMaxSpeed = MaxTranslation / dt;
+        stepMaxSpeed2 = stepMaxSpeed * stepMaxSpeed;
+        stepMaxTurn = MaxRotation / dt;
+        stepH = h;
+        stepDt = dt;
+        stepShare = 1f / n;
+        bool spread = SpreadBatches;
+        if (spread) SetJob(h, invH, soft, staticSoft, holdSoft, holdStaticSoft, jointSoft);
         Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)
         {
-            // Velocities.
-            for (int i = 0; i < bodyN; i++)
-            {
-                ref var st = ref steps[i];
-                if (!st.Dynamic) continue;
-                ref var s = ref sb[i];
-                var v = s.V + st.DV;
-                float w = s.W + st.DW;
-                v *= st.LinearKeep;
-                w *= st.AngularKeep;
-                float v2 = v.LengthSquared();
-                if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
-                w = Math.Clamp(w, -maxTurn, maxTurn);
-                s.V = v;
-                s.W = w;
-            }
+            if (spread) Spread(Job.Velocities, 0, bodyN, MinBodyShare);
+            else IntegrateVelocities(0, bodyN);
             if (SplitPushout)
                 for (int i = 0; i <= bodyN; i++) { sb[i].PushV = Vector2.Zero; sb[i].PushW = 0; }
             Phase(StepPhase.Integrate);
-            if (wideJoints) WarmStartJointRuns();
-            else for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
-            for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
+            if (spread)
+            {
+                SpreadJoints(Job.WarmJoints, true, wideJoints);
+                SpreadContacts(Job.WarmContacts, true, wide);
+            }
+            else
+            {
+                if (wideJoints) WarmStartJointRuns();
+                else for (int i = 0; i < activeJoints.Count; i++) WarmStartJoint(ref joints[activeJoints[i]]);
+                for (int i = 0; i < cons.Length; i++) WarmStartContact(ref cons[i], sb);
+            }
             Phase(StepPhase.WarmStart);
             for (int it = 0; it < JointIterations; it++)
-                if (wideJoints) SolveJointRuns(h, invH, jointSoft, true, false);
+                if (spread) SpreadJoints(Job.SolveJoints, true, wideJoints);
+                else if (wideJoints) SolveJointRuns(h, invH, jointSoft, true, false);
                 else for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, true);
             Phase(StepPhase.Joints);
-            if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, true);
+            if (spread) SpreadContacts(Job.SolveContacts, true, wide);
+            else if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, true);
             else
                 for (int i = 0; i < cons.Length; i++)
                 {
@@ -204,34 +207,94 @@ public sealed partial class World
             if (SplitPushout)
                 for (int i = 0; i < cons.Length; i++) if (cons[i].Split) PushContact(ref cons[i], sb, invH);
             Phase(StepPhase.Contacts);
-            // Positions.
-            for (int i = 0; i < bodyN; i++)
-            {
-                ref var s = ref sb[i];
-                float v2 = s.V.LengthSquared();
-                if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
-                s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
-                var move = s.V + s.PushV;
-                float turn = s.W + s.PushW;
-                s.DP += h * move;
-                if (turn != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * turn) : s.Q.Integrate(h * turn);
-            }
+            if (spread) Spread(Job.Positions, 0, bodyN, MinBodyShare);
+            else IntegratePositions(0, bodyN);
             turnEpoch++;
-            if (wideJoints) SolveJointRuns(h, invH, jointSoft, false, sub == 0);
+            if (spread)
+            {
+                // A joint's sample reads only the joint, final once its batch is relaxed: sampled by the same thread.
+                jobFirstSubstep = sub == 0;
+                SpreadJoints(Job.RelaxJoints, false, wideJoints);
+            }
+            else if (wideJoints) SolveJointRuns(h, invH, jointSoft, false, sub == 0);
             else
             {
                 for (int i = 0; i < activeJoints.Count; i++) SolveJoint(ref joints[activeJoints[i]], h, invH, jointSoft, false);
                 for (int i = 0; i < activeJoints.Count; i++) SampleJoint(ref joints[activeJoints[i]], invH, sub == 0);
             }
-            if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, false);
+            if (spread) SpreadContacts(Job.SolveContacts, false, wide);
+            else if (wide) SolveContactBatches(cons, sb, invH, soft, staticSoft, holdSoft, holdStaticSoft, false);
             else for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
         }
         // Once the substeps are done, as a limb's swing through the whole step is what bends away from its hinge.
         if (JointPositionIterations > 0) CorrectJointPositions();
         Phase(StepPhase.JointPositions);
-        for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
-        for (int i = 0; i < bodyN; i++)
+        if (spread) SpreadContacts(Job.Restitution, false, wide);
+        else for (int i = 0; i < cons.Length; i++) ApplyRestitution(ref cons[i], sb);
+        if (spread)
+        {
+            Spread(Job.TakeBodies, 0, bodyN, MinBodyShare);
+            Spread(Job.StoreImpulses, 0, cons.Length, MinBodyShare);
+            Spread(Job.AverageJoints, 0, activeJoints.Count, MinBodyShare);
+        }
+        else
+        {
+            TakeSolverBodies(0, bodyN);
+            for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
+            for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
+        }
+        Phase(StepPhase.Restitution);
+    }
+
+    // What a substep's body passes need, set once a step.
+    float stepH, stepDt, stepMaxSpeed, stepMaxSpeed2, stepMaxTurn, stepShare;
+
+    void IntegrateVelocities(int from, int to)
+    {
+        var sb = solverBodies;
+        var steps = bodySteps;
+        float maxSpeed = stepMaxSpeed, maxSpeed2 = stepMaxSpeed2, maxTurn = stepMaxTurn;
+        for (int i = from; i < to; i++)
+        {
+            ref var st = ref steps[i];
+            if (!st.Dynamic) continue;
+            ref var s = ref sb[i];
+            var v = s.V + st.DV;
+            float w = s.W + st.DW;
+            v *= st.LinearKeep;
+            w *= st.AngularKeep;
+            float v2 = v.LengthSquared();
+            if (v2 > maxSpeed2) v *= maxSpeed / MathF.Sqrt(v2);
+            w = Math.Clamp(w, -maxTurn, maxTurn);
+            s.V = v;
+            s.W = w;
+        }
+    }
+
+    void IntegratePositions(int from, int to)
+    {
+        var sb = solverBodies;
+        float h = stepH, maxSpeed = stepMaxSpeed, maxSpeed2 = stepMaxSpeed2, maxTurn = stepMaxTurn;
+        for (int i = from; i < to; i++)
+        {
+            ref var s = ref sb[i];
+            float v2 = s.V.LengthSquared();
+            if (v2 > maxSpeed2) s.V *= maxSpeed / MathF.Sqrt(v2);
+            s.W = Math.Clamp(s.W, -maxTurn, maxTurn);
+            var move = s.V + s.PushV;
+            float turn = s.W + s.PushW;
+            s.DP += h * move;
+            if (turn != 0) s.Q = PreciseTurns ? s.Q.IntegratePrecise(h * turn) : s.Q.Integrate(h * turn);
+        }
+    }
+
+    /// <summary>The solved velocities and moves back into the bodies.</summary>
+    void TakeSolverBodies(int from, int to)
+    {
+        var sb = solverBodies;
+        float dt = stepDt;
+        for (int i = from; i < to; i++)
         {
             ref var b = ref bodies[awake[i]];
             ref var s = ref sb[i];
@@ -241,9 +304,6 @@ public sealed partial class World
             if (b.Deep) b.DeepMove = s.DP / dt;
             b.Q = s.Q;
         }
-        for (int i = 0; i < cons.Length; i++) StoreImpulses(ref cons[i]);
-        for (int i = 0; i < activeJoints.Count; i++) AverageJoint(ref joints[activeJoints[i]], 1f / n);
-        Phase(StepPhase.Restitution);
     }
 
     // An impulse at point blank must not fling a body further than a step's worth, nor reach across the map.

@@ -28,16 +28,20 @@ public sealed partial class World
     float[] wideConsts = new float[ConstFields * 16 * 64];
     /// <summary>The step's runs of contacts: start, lanes (1: solved alone), and the offset of its gathered constants.</summary>
     readonly List<(int Start, int Lanes, int Consts)> wideRuns = new(1024);
+    /// <summary>Per contact batch, the index of its first run in <see cref="wideRuns"/>; then the end.</summary>
+    readonly List<int> wideBatchRuns = new(Colours * 2 + 2);
 
     /// <summary>Cuts each batch into runs a vector wide and gathers their constants, once the batches are made.</summary>
     void PrepareWide(Span<ContactConstraint> cons, in Softness soft, in Softness staticSoft)
     {
         int width = Vector<float>.Count;
         wideRuns.Clear();
+        wideBatchRuns.Clear();
         int block = ConstFields * width, used = 0;
         for (int k = 0; k + 1 < ContactBatchStarts.Count; k++)
         {
             int from = ContactBatchStarts[k], to = ContactBatchStarts[k + 1];
+            wideBatchRuns.Add(wideRuns.Count);
             int i = from;
             while (i < to)
             {
@@ -55,6 +59,7 @@ public sealed partial class World
                 i += lanes;
             }
         }
+        wideBatchRuns.Add(wideRuns.Count);
     }
 
     void PutConsts(Span<float> rows, int l, in ContactConstraint c, in Softness soft, in Softness staticSoft)
@@ -92,14 +97,27 @@ public sealed partial class World
                 var s = !useBias ? soft : c.Split ? (c.AgainstStatic ? holdStaticSoft : holdSoft) : (c.AgainstStatic ? staticSoft : soft);
                 SolveContact(ref c, sb, invH, s, useBias);
             }
-            else SolveWide(cons.Slice(start, lanes), wideConsts.AsSpan(consts, ConstFields * width), sb, invH, useBias);
+            else SolveWide(cons.Slice(start, lanes), wideConsts.AsSpan(consts, ConstFields * width), sb, invH, useBias, wideRows);
         }
     }
 
-    void SolveWide(Span<ContactConstraint> lanes, Span<float> k0, SolverBody[] sb, float invH, bool useBias)
+    /// <summary>Runs [from, to) of a worker's share, with the softness of the job under way.</summary>
+    void SolveRuns(int from, int to, SolverBody[] sb, float[] scratch)
     {
         int width = Vector<float>.Count;
-        var rows = wideRows.AsSpan(0, WideFields * width);
+        var cons = constraints.AsSpan(0, constraintCount);
+        for (int r = from; r < to; r++)
+        {
+            var (start, lanes, consts) = wideRuns[r];
+            if (lanes == 1) SolveOneContact(ref cons[start], sb);
+            else SolveWide(cons.Slice(start, lanes), wideConsts.AsSpan(consts, ConstFields * width), sb, jobInvH, jobBias, scratch);
+        }
+    }
+
+    void SolveWide(Span<ContactConstraint> lanes, Span<float> k0, SolverBody[] sb, float invH, bool useBias, float[] scratch)
+    {
+        int width = Vector<float>.Count;
+        var rows = scratch.AsSpan(0, WideFields * width);
         for (int l = 0; l < lanes.Length; l++)
         {
             ref var c = ref lanes[l];

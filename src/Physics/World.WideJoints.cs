@@ -37,6 +37,8 @@ public sealed partial class World
     /// </summary>
     (int Start, int End, int Rows, int Frame, int Angle)[] jointRuns = new (int, int, int, int, int)[256];
     int jointRunCount;
+    /// <summary>Per joint batch, the index of its first run; then the end.</summary>
+    readonly List<int> jointBatchRuns = new(Colours + 2);
 
     /// <summary>Hinges the last step solved in runs of more than one (for checks).</summary>
     internal int WideHingeCount { get; private set; }
@@ -46,11 +48,13 @@ public sealed partial class World
     {
         int width = Vector<float>.Count;
         jointRunCount = 0;
+        jointBatchRuns.Clear();
         WideHingeCount = 0;
         int block = JointFields * width, used = 0;
         for (int k = 0; k + 1 < JointBatchStarts.Count; k++)
         {
             int from = JointBatchStarts[k], to = JointBatchStarts[k + 1];
+            jointBatchRuns.Add(jointRunCount);
             int i = from;
             while (i < to)
             {
@@ -79,6 +83,7 @@ public sealed partial class World
                 i += lanes;
             }
         }
+        jointBatchRuns.Add(jointRunCount);
     }
 
     void AddJointRun(int start, int end, int rows)
@@ -124,10 +129,16 @@ public sealed partial class World
     {
         int width = Vector<float>.Count;
         if (jointRows.Length < BodyFields * width) jointRows = new float[BodyFields * width];
-        for (int r = 0; r < jointRunCount; r++)
+        SolveJointRuns(0, jointRunCount, h, invH, jointSoft, useBias, first, jointRows);
+    }
+
+    /// <summary>Runs [from, to) of the joint or the relax pass, with a thread's own rows.</summary>
+    void SolveJointRuns(int from, int to, float h, float invH, in Softness jointSoft, bool useBias, bool first, float[] scratch)
+    {
+        for (int r = from; r < to; r++)
         {
             ref var run = ref jointRuns[r];
-            if (run.Rows >= 0) { SolveHingeRun(ref run, invH, jointSoft, useBias, first); continue; }
+            if (run.Rows >= 0) { SolveHingeRun(ref run, invH, jointSoft, useBias, first, scratch); continue; }
             ref var j = ref joints[activeJoints[run.Start]];
             SolveJoint(ref j, h, invH, jointSoft, useBias);
             if (!useBias) SampleJoint(ref j, invH, first);
@@ -139,8 +150,15 @@ public sealed partial class World
     {
         int width = Vector<float>.Count;
         if (jointRows.Length < BodyFields * width) jointRows = new float[BodyFields * width];
-        var rows = jointRows.AsSpan(0, BodyFields * width);
-        for (int r = 0; r < jointRunCount; r++)
+        WarmStartJointRuns(0, jointRunCount, jointRows);
+    }
+
+    /// <summary>The warm start of runs [from, to), with a thread's own rows.</summary>
+    void WarmStartJointRuns(int from, int to, float[] scratch)
+    {
+        int width = Vector<float>.Count;
+        var rows = scratch.AsSpan(0, BodyFields * width);
+        for (int r = from; r < to; r++)
         {
             ref var run = ref jointRuns[r];
             if (run.Rows < 0) { WarmStartJoint(ref joints[activeJoints[run.Start]]); continue; }
@@ -235,12 +253,12 @@ public sealed partial class World
         }
     }
 
-    void SolveHingeRun(ref (int Start, int End, int Rows, int Frame, int Angle) run, float invH, in Softness jointSoft, bool useBias, bool first)
+    void SolveHingeRun(ref (int Start, int End, int Rows, int Frame, int Angle) run, float invH, in Softness jointSoft, bool useBias, bool first, float[] scratch)
     {
         int width = Vector<float>.Count, lanes = run.End - run.Start;
         var k = jointConsts.AsSpan(run.Rows, JointFields * width);
         var slots = jointSlots.AsSpan(2 * (run.Rows / JointFields), 2 * width);
-        var rows = jointRows.AsSpan(0, BodyFields * width);
+        var rows = scratch.AsSpan(0, BodyFields * width);
         RefreshHingeFrames(ref run, k, rows, slots);
         bool push = useBias && JointPushout;
         for (int l = 0; l < width; l++)
