@@ -404,6 +404,31 @@ public sealed class CarefulPlayer
         return null;
     }
 
+    /// <summary>How long the walk waits after a barrel bursts near: the limbs it threw come to rest.</summary>
+    public const float SettleSeconds = 2f;
+    float settleUntil = float.MinValue;
+    readonly List<Explosive2D> primed = new();
+
+    /// <summary>
+    /// Notes the barrels near enough to matter and whether one of them just burst. True while the gore it
+    /// threw still flies and tumbles: a careful player does not tread into it then.
+    /// </summary>
+    bool NoteBlasts()
+    {
+        for (int i = primed.Count - 1; i >= 0; i--)
+        {
+            var e = primed[i];
+            if (e.IsLive() && !e.HasExploded) continue;
+            primed.RemoveAt(i);
+            settleUntil = game.Played + SettleSeconds;
+        }
+        var me = Position;
+        foreach (var e in SceneObject.FindObjectsOfType<Explosive2D>())
+            if (!e.HasExploded && e.GetComponent<Weapon>() == null && Vector2.Distance(e.Transform.Position, me) < GunRange && !primed.Contains(e))
+                primed.Add(e);
+        return game.Played < settleUntil;
+    }
+
     /// <summary>Walks to <paramref name="x"/>, fighting what comes and jumping what stops the walk.</summary>
     public void WalkTo(float x, float seconds = 90f)
     {
@@ -413,10 +438,11 @@ public sealed class CarefulPlayer
             if (game.Played - since > seconds) throw Fail($"did not reach x {x:0.0} in {seconds:0} s");
             walking = x > X ? 1 : -1;
             bool fighting = Fight();
-            if (!fighting) Keys(walking < 0, walking > 0);
+            bool settling = NoteBlasts();
+            if (!fighting) Keys(!settling && walking < 0, !settling && walking > 0);
             Frame();
             Set(Key.Space, false);
-            if (fighting) { stuckSince = game.Played; lastX = X; continue; }
+            if (fighting || settling) { stuckSince = game.Played; lastX = X; continue; }
             if (game.Played - lastCheck >= 0.5f)
             {
                 lastCheck = game.Played;
