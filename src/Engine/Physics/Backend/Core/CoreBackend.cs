@@ -37,6 +37,11 @@ internal sealed partial class CoreBackend : IPhysicsBackend
         // Joints are mended by moving the bodies after the substeps, not by a push: a leg swung by the walk does not
         // lift the body.
         world.JointPositionIterations = 4;
+        // Contacts and hinges solved in batches that share no moving body, several at once: a crowded arena steps
+        // faster, and the game plays the same.
+        world.ColouredBatches = true;
+        world.WideContacts = true;
+        world.WideJoints = true;
         GroundBody = CreateBody(BodyType.Static, Vector2.Zero, 0f, null);
         groundCore = bodies[GroundBody].Core;
         sleep = new SleepTuning
