@@ -225,6 +225,7 @@ public sealed partial class World
             var one = Vector<float>.One;
             SetRow(k, JRax, rax); SetRow(k, JRay, ray); SetRow(k, JRbx, rbx); SetRow(k, JRby, rby);
             SetRow(k, JK11, k11); SetRow(k, JK12, k12); SetRow(k, JK22, k22);
+            // A zero determinant is kept (no inverse), as one at a time.
             SetRow(k, JDet, Vector.ConditionalSelect(Vector.Equals(det, zero), det, one / det));
             var axial = Row(k, JAxialMass);
             if (PinnedHinges)
@@ -312,6 +313,7 @@ public sealed partial class World
                 var max = Row(k, JMotorMax);
                 var old = moI;
                 var sum = old + impulse;
+                // Clamped as Math.Clamp does it, lane by lane (its bits, NaN included).
                 var next = Vector.ConditionalSelect(Vector.LessThan(sum, -max), -max, Vector.ConditionalSelect(Vector.GreaterThan(sum, max), max, sum));
                 var applied = next - old;
                 moI = Vector.ConditionalSelect(motorOn, next, moI);
