@@ -229,6 +229,7 @@ public sealed partial class World
             else for (int i = 0; i < cons.Length; i++) SolveContact(ref cons[i], sb, invH, soft, false);
             Phase(StepPhase.Relax);
         }
+        if (wideJoints) FinishJointRuns();
         // Once the substeps are done, as a limb's swing through the whole step is what bends away from its hinge.
         if (JointPositionIterations > 0) CorrectJointPositions();
         Phase(StepPhase.JointPositions);

@@ -17,12 +17,13 @@ public sealed partial class World
     const int JMA = 0, JIA = 1, JMB = 2, JIB = 3, JDcx = 4, JDcy = 5;
     const int JSpringOn = 6, JSpringBias = 7, JSpringMass = 8, JSpringImpulse = 9;
     const int JMotorOn = 10, JMotorSpeed = 11, JMotorMax = 12, JLimitOn = 13, JLower = 14, JUpper = 15;
-    const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36;
+    const int JAax = 32, JAay = 33, JAbx = 34, JAby = 35, JAxialMass = 36, JReference = 41;
     // What holds while the bodies keep their rotations (worked out again when they turn):
     const int JRax = 16, JRay = 17, JRbx = 18, JRby = 19, JK11 = 20, JK12 = 21, JK22 = 22, JDet = 23, JTurnMass = 24, JAngle = 25;
-    // The impulses, kept here through the step's passes and handed back to the joints after each relax pass:
-    const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31;
-    const int JointFields = 37;
+    // The impulses and the sums of the reaction, kept here through the step's passes and handed back to the joints
+    // once the substeps are done:
+    const int JLix = 26, JLiy = 27, JSpI = 28, JMoI = 29, JLoI = 30, JUpI = 31, JFsx = 37, JFsy = 38, JTs = 39, JAngI = 40;
+    const int JointFields = 42;
     // What each pass gathers of the bodies.
     const int BVxA = 0, BVyA = 1, BWA = 2, BVxB = 3, BVyB = 4, BWB = 5, BDxA = 6, BDyA = 7, BDxB = 8, BDyB = 9;
     const int BQcA = 10, BQsA = 11, BQcB = 12, BQsB = 13, BodyFields = 14;
@@ -101,7 +102,7 @@ public sealed partial class World
         Put(rows, JMA, l, a.InvMass); Put(rows, JIA, l, a.InvInertia); Put(rows, JMB, l, b.InvMass); Put(rows, JIB, l, b.InvInertia);
         Put(rows, JDcx, l, j.DeltaCenter.X); Put(rows, JDcy, l, j.DeltaCenter.Y);
         Put(rows, JAax, l, j.AnchorA.X); Put(rows, JAay, l, j.AnchorA.Y); Put(rows, JAbx, l, j.AnchorB.X); Put(rows, JAby, l, j.AnchorB.Y);
-        Put(rows, JAxialMass, l, j.AxialMass);
+        Put(rows, JAxialMass, l, j.AxialMass); Put(rows, JReference, l, j.Reference);
         if (turns && d.EnableSpring && d.Hertz > 0)
         {
             var spring = Softness.Make(d.Hertz, d.DampingRatio, h);
@@ -118,7 +119,7 @@ public sealed partial class World
         }
         Put(rows, JLix, l, j.LinearImpulse.X); Put(rows, JLiy, l, j.LinearImpulse.Y);
         Put(rows, JSpI, l, j.SpringImpulse); Put(rows, JMoI, l, j.MotorImpulse);
-        Put(rows, JLoI, l, j.LowerImpulse); Put(rows, JUpI, l, j.UpperImpulse);
+        Put(rows, JLoI, l, j.LowerImpulse); Put(rows, JUpI, l, j.UpperImpulse); Put(rows, JAngI, l, j.AngularImpulse);
     }
 
     /// <summary>
@@ -224,6 +225,7 @@ public sealed partial class World
             var one = Vector<float>.One;
             SetRow(k, JRax, rax); SetRow(k, JRay, ray); SetRow(k, JRbx, rbx); SetRow(k, JRby, rby);
             SetRow(k, JK11, k11); SetRow(k, JK12, k12); SetRow(k, JK22, k22);
+            // A zero determinant is kept (no inverse), as one at a time.
             SetRow(k, JDet, Vector.ConditionalSelect(Vector.Equals(det, zero), det, one / det));
             var axial = Row(k, JAxialMass);
             if (PinnedHinges)
@@ -244,10 +246,9 @@ public sealed partial class World
         {
             for (int l = 0; l < run.End - run.Start; l++)
             {
-                // Only where the one-at-a-time solve reads it: the joint's own record of it is read after the substeps.
+                // Only where the one-at-a-time solve reads it (an angle costs an arc tangent).
                 if (Get(k, JSpringOn, l) == 0 && Get(k, JLimitOn, l) == 0) continue;
-                ref var j = ref joints[activeJoints[run.Start + l]];
-                Put(k, JAngle, l, SolverAngle(ref j, solverBodies[slots[l]].Q, solverBodies[slots[width + l]].Q));
+                Put(k, JAngle, l, JointAngle(solverBodies[slots[width + l]].Q, solverBodies[slots[l]].Q, Get(k, JReference, l)));
             }
             run.Angle = turnEpoch;
         }
@@ -312,6 +313,7 @@ public sealed partial class World
                 var max = Row(k, JMotorMax);
                 var old = moI;
                 var sum = old + impulse;
+                // Clamped as Math.Clamp does it, lane by lane (its bits, NaN included).
                 var next = Vector.ConditionalSelect(Vector.LessThan(sum, -max), -max, Vector.ConditionalSelect(Vector.GreaterThan(sum, max), max, sum));
                 var applied = next - old;
                 moI = Vector.ConditionalSelect(motorOn, next, moI);
@@ -364,6 +366,14 @@ public sealed partial class World
         }
         SetRow(k, JLix, lix); SetRow(k, JLiy, liy);
         SetRow(k, JSpI, spI); SetRow(k, JMoI, moI); SetRow(k, JLoI, loI); SetRow(k, JUpI, upI);
+        if (!useBias)
+        {
+            // The relax pass ends a substep: its reaction is sampled, as for a joint solved alone.
+            var fx = lix * invHV; var fy = liy * invHV;
+            var torque = (moI + loI - upI + spI + Row(k, JAngI)) * invHV;
+            if (!first) { fx = Row(k, JFsx) + fx; fy = Row(k, JFsy) + fy; torque = Row(k, JTs) + torque; }
+            SetRow(k, JFsx, fx); SetRow(k, JFsy, fy); SetRow(k, JTs, torque);
+        }
         SetRow(rows, BVxA, vxA); SetRow(rows, BVyA, vyA); SetRow(rows, BWA, wA);
         SetRow(rows, BVxB, vxB); SetRow(rows, BVyB, vyB); SetRow(rows, BWB, wB);
 
@@ -375,16 +385,30 @@ public sealed partial class World
             ref var b = ref solverBodies[slots[width + l]];
             b.V = new Vector2(Get(rows, BVxB, l), Get(rows, BVyB, l));
             b.W = Get(rows, BWB, l);
-            // The relax pass ends a substep, whose impulses are read from the joints next.
-            if (!useBias)
+        }
+    }
+
+    /// <summary>Hands the runs' impulses and reaction sums back to their joints, once the substeps are done.</summary>
+    void FinishJointRuns()
+    {
+        int width = Vector<float>.Count;
+        for (int r = 0; r < jointRunCount; r++)
+        {
+            var (start, end, at, _, angleEpoch) = jointRuns[r];
+            if (at < 0) continue;
+            var k = jointConsts.AsSpan(at, JointFields * width);
+            for (int l = 0; l < end - start; l++)
             {
-                ref var j = ref joints[activeJoints[run.Start + l]];
+                ref var j = ref joints[activeJoints[start + l]];
                 j.LinearImpulse = new Vector2(Get(k, JLix, l), Get(k, JLiy, l));
                 j.SpringImpulse = Get(k, JSpI, l);
                 j.MotorImpulse = Get(k, JMoI, l);
                 j.LowerImpulse = Get(k, JLoI, l);
                 j.UpperImpulse = Get(k, JUpI, l);
-                SampleJoint(ref j, invH, first);
+                j.ForceSum = new Vector2(Get(k, JFsx, l), Get(k, JFsy, l));
+                j.TorqueSum = Get(k, JTs, l);
+                // The joint position pass reads the angle the last relax pass left, as the joint's own record.
+                if (Get(k, JSpringOn, l) != 0 || Get(k, JLimitOn, l) != 0) { j.SolverAngle = Get(k, JAngle, l); j.AngleEpoch = angleEpoch; }
             }
         }
     }

@@ -94,10 +94,20 @@ public sealed class Transform : Component
     public Vector2 Right => TransformDirection(Vector2.UnitX);
     public Vector2 Up => TransformDirection(Vector2.UnitY);
 
+    /// <summary>Both at once: the same values as setting each, and the subtree is marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = (rotation - parent.Rotation) * parent.Handedness;
+        }
+        MarkOwnChange();
     }
 
     public void Translate(Vector2 delta) => Position += delta;

@@ -91,13 +91,18 @@ public sealed partial class PhysicsSystem
         rb.writtenRestStamp = -1;
         rb.syncedVersion = t.Version;
         rb.syncedLocalVersion = t.LocalVersion;
-        rb.depth = DepthOf(t);
+        rb.depth = DepthOf(t, out rb.writeRoot);
     }
 
-    static int DepthOf(Transform t)
+    static int DepthOf(Transform t, out Transform root)
     {
         int d = 0;
-        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        root = t;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            d++;
+            root = p;
+        }
         return d;
     }
 

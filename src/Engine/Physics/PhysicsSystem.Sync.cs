@@ -121,9 +121,10 @@ public sealed partial class PhysicsSystem
             var t = rb.Transform;
             if (t.Version == rb.syncedVersion) continue;
             int depth = rb.depth;
+            var root = rb.writeRoot;
             if (follow && t.LocalVersion == rb.syncedLocalVersion && TryFollow(rb, t)) continue;
             PushPose(rb);
-            if (rb.depth != depth) writeOrderDirty = true;
+            if (rb.depth != depth || rb.writeRoot != root) writeOrderDirty = true;
         }
     }
 
@@ -149,7 +150,7 @@ public sealed partial class PhysicsSystem
         rb.moveRotationTarget = (angle + turn) * MathUtil.Rad2Deg;
         rb.hasMovePosition = rb.hasMoveRotation = true;
         rb.followsTransform = true;
-        if (rb.depth != DepthOf(t)) writeOrderDirty = true;
+        if (rb.depth != DepthOf(t, out var root) || rb.writeRoot != root) writeOrderDirty = true;
         return true;
     }
 
@@ -243,8 +244,7 @@ public sealed partial class PhysicsSystem
                 rb.writtenRestStamp = rest;
                 continue;
             }
-            t.Position = p;
-            t.Rotation = a * MathUtil.Rad2Deg;
+            t.SetPositionAndRotation(p, a * MathUtil.Rad2Deg);
             rb.writtenPosition = p;
             rb.writtenAngle = a;
             rb.syncedVersion = t.Version;
@@ -272,8 +272,15 @@ public sealed partial class PhysicsSystem
     {
         writeOrder.Clear();
         writeOrder.AddRange(bodies);
-        foreach (var rb in writeOrder) rb.depth = DepthOf(rb.Transform);
-        writeOrder.Sort(static (x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.creationIndex.CompareTo(y.creationIndex));
+        foreach (var rb in writeOrder) rb.depth = DepthOf(rb.Transform, out rb.writeRoot);
+        // Parents before children, one hierarchy after another: a ragdoll's limbs are written together while their
+        // objects are in cache, not in one sweep over every ragdoll per depth.
+        writeOrder.Sort(static (x, y) =>
+        {
+            long rx = x.writeRoot!.creationIndex, ry = y.writeRoot!.creationIndex;
+            if (rx != ry) return rx.CompareTo(ry);
+            return x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.creationIndex.CompareTo(y.creationIndex);
+        });
         writeOrderDirty = false;
     }
 

@@ -26,6 +26,8 @@ public sealed class RigidBody2D : Component
     /// <summary>The backend's rest stamp when the pose was last written (or found unchanged); -1: read it again.</summary>
     internal int writtenRestStamp = -1;
     internal int depth;
+    /// <summary>The top of its transform's hierarchy when <see cref="depth"/> was taken: bodies are written back by hierarchy.</summary>
+    internal Transform? writeRoot;
     internal bool massDirty = true;
     internal bool dying;
     internal bool startAsleep;

@@ -61,6 +61,27 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_child_body_moved_into_another_hierarchy_is_still_written_after_its_new_parent()
+    {
+        // Poses are written back one hierarchy at a time; the child keeps its depth but changes hierarchy, and
+        // the one it joins was made later. Written before its parent, the parent's write would drag it along.
+        var holder = new SceneObject("holder");
+        var child = new SceneObject("child", holder.Transform);
+        child.Transform.LocalPosition = new Vector2(0, 3);
+        var rb = child.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0;
+        child.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        var carrier = Box(new Vector2(0, 0), Vector2.One, name: "carrier");
+        Rb(carrier).GravityScale = 0;
+        Steps(2);
+        child.Transform.SetParent(carrier.Transform);
+        Rb(carrier).Velocity = new Vector2(2, 0);
+        Steps(25);
+        Assert.InRange(carrier.Transform.Position.X, 0.99f, 1.01f);
+        Assert.InRange(child.Transform.Position.X, -0.001f, 0.001f);
+    }
+
+    [Fact]
     public void Forces_and_impulses_collect_until_the_step()
     {
         var ball = Ball(Vector2.Zero, mass: 2f);

@@ -83,13 +83,14 @@ public static class CharacterFactory
         capsule.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
         cameraPoint.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
 
-        // A person slips down off a crowd of zombies rather than riding on it.
+        // A person slips down off a crowd of zombies rather than riding on it, and a zombie off the person it attacks.
         if (!zombie)
         {
             var footing = pelvis.SceneObject.AddComponent<CrowdFooting>();
             foreach (var limb in limbs.Values)
                 if (limb != pelvis) limb.SceneObject.AddComponent<CrowdContact>().footing = footing;
         }
+        else pelvis.SceneObject.AddComponent<ZombieFooting>();
         var body = pelvis.SceneObject.AddComponent<PlayerScript>();
         var animator = rigObject.AddComponent<Animator>();
         animator.Controller = zombie ? zombieController : playerController;
