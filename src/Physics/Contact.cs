@@ -15,10 +15,8 @@ internal struct Contact
     public System.Numerics.Vector2 Approach;
     public ulong Key;
     public int StayStamp, UpdateStamp;
-    /// <summary>The step whose manifold is in <see cref="M"/>, and what that step found before the rest of the update.</summary>
-    public int CollideStamp;
-    public bool Apart;
-    public float StepNormal, StepTangent;
+    /// <summary>What a begin event found this step reports, kept until the event is gathered.</summary>
+    public System.Numerics.Vector2 BeginVelocity;
     // Links in each body's list of contacts: edge = contact * 2 + side.
     public int NextA, PrevA, NextB, PrevB;
 }

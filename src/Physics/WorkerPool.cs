@@ -23,7 +23,7 @@ internal sealed class WorkerPool : IDisposable
     Padded ticket;
     // Per part: the last run it was taken in, and the last run it was done in.
     readonly Padded[] taken, done;
-    int start, count, sleepers, callerWaiting;
+    int start, count, sleepers, callerWaiting, nudges;
     volatile bool stopping;
     readonly long spinTicks = Stopwatch.Frequency / 20_000;
 
@@ -105,9 +105,25 @@ internal sealed class WorkerPool : IDisposable
             lock (wakeGate)
             {
                 Interlocked.Increment(ref sleepers);
-                while (Volatile.Read(ref ticket.Value) >> 32 == seen && !stopping) Monitor.Wait(wakeGate);
+                int nudge = nudges;
+                while (Volatile.Read(ref ticket.Value) >> 32 == seen && !stopping && nudges == nudge) Monitor.Wait(wakeGate);
                 Interlocked.Decrement(ref sleepers);
             }
+            until = Stopwatch.GetTimestamp() + spinTicks;
+        }
+    }
+
+    /// <summary>
+    /// Gets blocked threads spinning again ahead of runs soon to come: a thread woken only by the run itself comes
+    /// too late to take its part, which the caller then does alone.
+    /// </summary>
+    public void Wake()
+    {
+        if (Volatile.Read(ref sleepers) == 0) return;
+        lock (wakeGate)
+        {
+            nudges++;
+            Monitor.PulseAll(wakeGate);
         }
     }
 

@@ -124,26 +124,16 @@ public sealed partial class World
         {
             // Most bodies awake: one pass in array order reads the contacts front to back.
             scanned = awake.Count;
-            if (pool != null)
-            {
-                // Those with an awake body now are collided side by side; one whose body wakes on the way, after.
-                narrowIds.Clear();
+            if (pool != null) UpdateContactsSpread();
+            else
                 for (int id = 0; id < contactHigh; id++)
                 {
                     ref var c = ref contacts[id];
-                    if (c.Used && (bodies[c.BodyA].Awake || bodies[c.BodyB].Awake)) narrowIds.Add(id);
+                    if (!c.Used || c.UpdateStamp == updateStamp) continue;
+                    if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
+                    c.UpdateStamp = updateStamp;
+                    UpdateContact(id);
                 }
-                Spread(Job.Narrow, 0, narrowIds.Count, MinShare);
-            }
-            for (int id = 0; id < contactHigh; id++)
-            {
-                ref var c = ref contacts[id];
-                if (!c.Used || c.UpdateStamp == updateStamp) continue;
-                if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
-                c.UpdateStamp = updateStamp;
-                if (c.CollideStamp == updateStamp) SettleContact(id);
-                else UpdateContact(id);
-            }
         }
         while (scanned < awake.Count)
         {
@@ -162,101 +152,148 @@ public sealed partial class World
             scanned = end;
             if (pool != null)
             {
+                pool.Wake();
                 narrowIds.Clear();
                 narrowIds.AddRange(contactsToUpdate);
-                Spread(Job.Narrow, 0, narrowIds.Count, MinShare);
-                for (int i = 0; i < contactsToUpdate.Count; i++) SettleContact(contactsToUpdate[i]);
+                CollideSpread();
+                for (int i = 0; i < narrowIds.Count; i++) ApplyContact(narrowIds[i], narrowOutcomes[i]);
             }
             else for (int i = 0; i < contactsToUpdate.Count; i++) UpdateContact(contactsToUpdate[i]);
         }
     }
 
-    void UpdateContact(int id)
+    /// <summary>
+    /// The array-order pass with the manifolds found side by side: the contacts with an awake body are collided
+    /// first, then every outcome is applied in array order, as one at a time would. A contact whose body wakes
+    /// on the way is updated where the pass meets it.
+    /// </summary>
+    void UpdateContactsSpread()
     {
-        CollideContact(id);
-        SettleContact(id);
+        pool!.Wake();
+        narrowIds.Clear();
+        for (int id = 0; id < contactHigh; id++)
+        {
+            ref var c = ref contacts[id];
+            if (c.Used && (bodies[c.BodyA].Awake || bodies[c.BodyB].Awake)) narrowIds.Add(id);
+        }
+        CollideSpread();
+        int awakeBefore = awake.Count, k = 0;
+        for (int id = 0; id < contactHigh; id++)
+        {
+            if (k < narrowIds.Count && narrowIds[k] == id) { ApplyContact(id, narrowOutcomes[k++]); continue; }
+            // Nothing woken yet: no contact between here and the next collided one has an awake body.
+            if (awake.Count == awakeBefore)
+            {
+                if (k == narrowIds.Count) break;
+                id = narrowIds[k] - 1;
+                continue;
+            }
+            ref var c = ref contacts[id];
+            if (!c.Used || c.UpdateStamp == updateStamp) continue;
+            if (!bodies[c.BodyA].Awake && !bodies[c.BodyB].Awake) continue;
+            c.UpdateStamp = updateStamp;
+            UpdateContact(id);
+        }
     }
+
+    void CollideSpread()
+    {
+        if (narrowOutcomes.Length < narrowIds.Count) narrowOutcomes = new byte[Math.Max(narrowIds.Count, 2 * narrowOutcomes.Length)];
+        Spread(Job.Narrow, 0, narrowIds.Count, MinShare);
+    }
+
+    byte[] narrowOutcomes = new byte[1024];
+
+    // What a contact's update leaves to be done in order: its end, its events, a wake, its place in the solve.
+    const byte OutApart = 1, OutBegin = 2, OutEnd = 4, OutConstraint = 8, OutMayWake = 16;
+
+    void UpdateContact(int id) => ApplyContact(id, CollideContact(id));
 
     /// <summary>
-    /// The contact's new manifold, warm started: it reads the bodies and writes only the contact, so contacts may
-    /// be collided side by side. <see cref="SettleContact"/> does the rest, one contact after another.
+    /// The contact's new manifold, warm started, and what it means for touch: it reads the bodies and writes only
+    /// the contact, so contacts may be collided side by side. <see cref="ApplyContact"/> does the rest in order.
     /// </summary>
-    void CollideContact(int id)
+    byte CollideContact(int id)
     {
+        ref var c = ref contacts[id];
+        ref var ba = ref bodies[c.BodyA];
+        ref var bb = ref bodies[c.BodyB];
+        ref var sa = ref shapes[c.ShapeA];
+        ref var sb = ref shapes[c.ShapeB];
+        c.UpdateStamp = updateStamp;
+        if (!sa.Fat.Overlaps(sb.Fat)) return OutApart;
+        // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
+        // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
+        // A far point holds nothing back until the gap closes within a substep.
+        var rel = bb.V - ba.V;
+        float reach = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
+        reach = MathF.Max(reach, SpeculativeDistance);
+        int oldCount = c.M.PointCount;
+        uint id0 = c.M.P0.Id, id1 = c.M.P1.Id;
+        float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
+        float stepNormal = oldCount == 0 ? 0f : c.M.P0.TotalNormalImpulse + (oldCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
+        float stepTangent = oldCount == 0 ? 0f : c.M.P0.TotalTangentImpulse + (oldCount > 1 ? c.M.P1.TotalTangentImpulse : 0f);
+        if (RoundCores(sa.Geom, sb.Geom) && !sa.Box.Inflate(reach + Collide.LinearSlop).Overlaps(sb.Box))
         {
-            ref var c = ref contacts[id];
-            ref var ba = ref bodies[c.BodyA];
-            ref var bb = ref bodies[c.BodyB];
-            ref var sa = ref shapes[c.ShapeA];
-            ref var sb = ref shapes[c.ShapeB];
-            c.CollideStamp = updateStamp;
-            c.Apart = !sa.Fat.Overlaps(sb.Fat);
-            if (c.Apart) return;
-            // The reach is as far as the pair can close in one step, so nothing passes through ground, walls or
-            // another limb (a blast flings limbs through each other otherwise, and their hinges stay torn apart).
-            // A far point holds nothing back until the gap closes within a substep.
-            var rel = bb.V - ba.V;
-            float reach = (rel.Length() + MathF.Abs(ba.W) * ba.Extent + MathF.Abs(bb.W) * bb.Extent) * lastDt;
-            reach = MathF.Max(reach, SpeculativeDistance);
-            int oldCount = c.M.PointCount;
-            uint id0 = c.M.P0.Id, id1 = c.M.P1.Id;
-            float n0 = c.M.P0.NormalImpulse, t0 = c.M.P0.TangentImpulse, n1 = c.M.P1.NormalImpulse, t1 = c.M.P1.TangentImpulse;
-            float stepNormal = oldCount == 0 ? 0f : c.M.P0.TotalNormalImpulse + (oldCount > 1 ? c.M.P1.TotalNormalImpulse : 0f);
-            float stepTangent = oldCount == 0 ? 0f : c.M.P0.TotalTangentImpulse + (oldCount > 1 ? c.M.P1.TotalTangentImpulse : 0f);
-            if (RoundCores(sa.Geom, sb.Geom) && !sa.Box.Inflate(reach + Collide.LinearSlop).Overlaps(sb.Box))
-            {
-                // Circles and capsules further apart than the reach, boxes and all: no point, as the exact test would find.
-                c.M = default;
-            }
-            else Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
-            // Warm start from last step's impulses where the same features touch.
-            for (int i = 0; i < c.M.PointCount; i++)
-            {
-                ref var p = ref c.M[i];
-                if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
-                else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
-            }
-            c.StepNormal = stepNormal;
-            c.StepTangent = stepTangent;
+            // Circles and capsules further apart than the reach, boxes and all: no point, as the exact test would find.
+            c.M = default;
         }
+        else Collide.Shapes(sa.Geom, new Xf(ba.Origin, ba.Q), sb.Geom, new Xf(bb.Origin, bb.Q), reach, out c.M);
+        // Warm start from last step's impulses where the same features touch.
+        for (int i = 0; i < c.M.PointCount; i++)
+        {
+            ref var p = ref c.M[i];
+            if (oldCount > 0 && p.Id == id0) { p.NormalImpulse = n0; p.TangentImpulse = t0; }
+            else if (oldCount > 1 && p.Id == id1) { p.NormalImpulse = n1; p.TangentImpulse = t1; }
+        }
+        bool wasTouching = c.Touching, wasConstraint = c.Constraint;
+        c.Constraint = c.M.PointCount > 0;
+        float deepest = c.M.PointCount == 0 ? 0f : c.M.PointCount == 1 ? c.M.P0.Separation : MathF.Min(c.M.P0.Separation, c.M.P1.Separation);
+        if (deepest >= -MaxPushoutDepth) c.MadeInside = false;
+        else if (!wasConstraint && (ba.PlacedStamp == updateStamp || bb.PlacedStamp == updateStamp)) c.MadeInside = true;
+        bool touching = false;
+        for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
+        // Two moving bodies can meet and part within one step: a speculative point stops them as the gap closes
+        // and they are apart again by the next look. Their shapes met, so it counts as a touch (a grenade that
+        // glances off a head has hit it), while they are still near enough to have a point to report.
+        if (!touching && wasConstraint && stepNormal > 0f && c.M.PointCount > 0 && ba.Type == BodyType.Dynamic && bb.Type == BodyType.Dynamic) touching = true;
+        c.Touching = touching;
+        if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
+        byte outcome = 0;
+        if (touching && !wasTouching)
+        {
+            c.BeginVelocity = BeginImpact(ref c, wasConstraint, stepNormal, stepTangent);
+            outcome |= OutBegin;
+        }
+        else if (!touching && wasTouching) outcome |= OutEnd;
+        if (c.Constraint)
+        {
+            outcome |= OutConstraint;
+            // Bodies only wake in the pass: one awake now needs no look later.
+            if ((!ba.Awake && ba.Type == BodyType.Dynamic) || (!bb.Awake && bb.Type == BodyType.Dynamic)) outcome |= OutMayWake;
+        }
+        return outcome;
     }
 
-    /// <summary>Events, waking and the solver's list for a collided contact, or its end when the boxes parted.</summary>
-    void SettleContact(int id)
+    void ApplyContact(int id, byte outcome)
     {
+        if (outcome == 0) return;
+        ref var c = ref contacts[id];
+        if ((outcome & OutApart) != 0)
         {
-            ref var c = ref contacts[id];
-            if (c.Apart)
-            {
-                DestroyContact(id, wake: false);
-                return;
-            }
-            ref var ba = ref bodies[c.BodyA];
-            ref var bb = ref bodies[c.BodyB];
-            float stepNormal = c.StepNormal, stepTangent = c.StepTangent;
-            bool wasTouching = c.Touching, wasConstraint = c.Constraint;
-            c.Constraint = c.M.PointCount > 0;
-            float deepest = c.M.PointCount == 0 ? 0f : c.M.PointCount == 1 ? c.M.P0.Separation : MathF.Min(c.M.P0.Separation, c.M.P1.Separation);
-            if (deepest >= -MaxPushoutDepth) c.MadeInside = false;
-            else if (!wasConstraint && (ba.PlacedStamp == updateStamp || bb.PlacedStamp == updateStamp)) c.MadeInside = true;
-            bool touching = false;
-            for (int i = 0; i < c.M.PointCount; i++) if (c.M[i].Separation < TouchDistance) touching = true;
-            // Two moving bodies can meet and part within one step: a speculative point stops them as the gap closes
-            // and they are apart again by the next look. Their shapes met, so it counts as a touch (a grenade that
-            // glances off a head has hit it), while they are still near enough to have a point to report.
-            if (!touching && wasConstraint && stepNormal > 0f && c.M.PointCount > 0 && ba.Type == BodyType.Dynamic && bb.Type == BodyType.Dynamic) touching = true;
-            c.Touching = touching;
-            if (!touching && c.Constraint) c.Approach = ImpactVelocity(ref c);
-            if (touching && !wasTouching) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, BeginImpact(ref c, wasConstraint, stepNormal, stepTangent)));
-            else if (!touching && wasTouching) EndEvents.Add(new ContactEnd(c.ShapeA, c.ShapeB));
-            // An awake body reaching a sleeping group wakes it.
-            if (c.Constraint)
-            {
-                if (!ba.Awake && ba.Type == BodyType.Dynamic) WakeBody(c.BodyA);
-                else if (!bb.Awake && bb.Type == BodyType.Dynamic) WakeBody(c.BodyB);
-                constraintIds.Add(id);
-            }
+            DestroyContact(id, wake: false);
+            return;
         }
+        if ((outcome & OutBegin) != 0) BeginEvents.Add(new ContactBegin(c.ShapeA, c.ShapeB, id, c.BeginVelocity));
+        else if ((outcome & OutEnd) != 0) EndEvents.Add(new ContactEnd(c.ShapeA, c.ShapeB));
+        if ((outcome & OutConstraint) == 0) return;
+        // An awake body reaching a sleeping group wakes it.
+        if ((outcome & OutMayWake) != 0)
+        {
+            if (!bodies[c.BodyA].Awake && bodies[c.BodyA].Type == BodyType.Dynamic) WakeBody(c.BodyA);
+            else if (!bodies[c.BodyB].Awake && bodies[c.BodyB].Type == BodyType.Dynamic) WakeBody(c.BodyB);
+        }
+        constraintIds.Add(id);
     }
 
     /// <summary>Both shapes are points or segments with a radius (their test is an exact distance, never wider than their boxes).</summary>

@@ -155,6 +155,7 @@ public sealed partial class World
         }
 
         awakeAtSolve = bodyN;
+        if (SpreadBatches) pool!.Wake();
         if (ColouredBatches) ColourConstraints(bodyN);
         var cons = constraints.AsSpan(0, constraintCount);
         bool wide = ColouredBatches && WideContacts && Vector.IsHardwareAccelerated;
@@ -169,6 +170,7 @@ public sealed partial class World
         stepDt = dt;
         stepShare = 1f / n;
         bool spread = SpreadBatches;
+        if (spread) pool!.Wake();
         if (spread) SetJob(h, invH, soft, staticSoft, holdSoft, holdStaticSoft, jointSoft);
         Phase(StepPhase.Prepare);
         for (int sub = 0; sub < n; sub++)

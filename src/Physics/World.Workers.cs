@@ -115,7 +115,7 @@ public sealed partial class World : IDisposable
                 for (int i = start; i < end; i++) ApplyRestitution(ref cons[i], sb);
                 break;
             case Job.Narrow:
-                for (int i = start; i < end; i++) CollideContact(narrowIds[i]);
+                for (int i = start; i < end; i++) narrowOutcomes[i] = CollideContact(narrowIds[i]);
                 break;
             case Job.Velocities: IntegrateVelocities(start, end); break;
             case Job.Positions: IntegratePositions(start, end); break;
