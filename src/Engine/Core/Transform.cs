@@ -230,12 +230,28 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of any transform: a follower that saw the same number has nothing to look at.</summary>
     internal static int AnyVersion { get; private set; }
 
+    static int markRounds, markRound;
+    int markedInRound;
+
+    /// <summary>
+    /// Starts a run of changes that nothing reads in between (the physics writing back its bodies, parents first):
+    /// a subtree marked changed in the round is not walked again by a later change above it in the same round,
+    /// since every version in it has already moved on. Each transform of a changed subtree has a new
+    /// <see cref="Version"/> after the round, as without it; only how often it was bumped differs.
+    /// </summary>
+    internal static void BeginMarkRound() => markRound = ++markRounds;
+
+    internal static void EndMarkRound() => markRound = 0;
+
     void MarkDirty()
     {
         Version++;
         AnyVersion++;
         if (dirty && children.Count == 0) return;
+        // Dirty means its whole subtree is dirty (only reading a matrix cleans it, and that cleans the parents first).
+        if (dirty && markRound != 0 && markedInRound == markRound) return;
         dirty = true;
+        markedInRound = markRound;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -209,6 +209,25 @@ public sealed partial class PhysicsSystem
     void AfterStep(float dt)
     {
         if (writeOrderDirty) RebuildWriteOrder();
+        // Nothing reads a transform's version between these writes but the loop itself, after a body's own write.
+        Transform.BeginMarkRound();
+        try
+        {
+            WriteBack();
+        }
+        finally
+        {
+            Transform.EndMarkRound();
+        }
+        // A child body written after its parent leaves the parent's colliders' versions current; children of
+        // written bodies without a body of their own are covered by the loop above.
+        CheckJointBreaks();
+        Backend.EndStep(dt);
+        Contacts.GatherAfterStep();
+    }
+
+    void WriteBack()
+    {
         for (int i = 0; i < writeOrder.Count; i++)
         {
             var rb = writeOrder[i];
@@ -253,11 +272,6 @@ public sealed partial class PhysicsSystem
             var cs = rb.colliders;
             for (int k = 0; k < cs.Count; k++) cs[k].syncedVersion = cs[k].Transform.Version;
         }
-        // A child body written after its parent leaves the parent's colliders' versions current; children of
-        // written bodies without a body of their own are covered by the loop above.
-        CheckJointBreaks();
-        Backend.EndStep(dt);
-        Contacts.GatherAfterStep();
     }
 
     /// <summary>Whether a body's transform, not its solved pose, says where it is after this step.</summary>

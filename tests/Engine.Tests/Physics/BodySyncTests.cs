@@ -61,6 +61,26 @@ public class BodySyncTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_sleeping_child_body_keeps_its_pose_when_the_parent_body_moves_on()
+    {
+        // The parent's move reaches the sleeping child's transform, and the write-back puts it back at the body.
+        var parent = Box(new Vector2(0, 0), Vector2.One, name: "parent");
+        Rb(parent).GravityScale = 0;
+        var child = new SceneObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector2(0, 3);
+        var rb = child.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0;
+        child.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        Steps(60);
+        Assert.True(rb.IsSleeping());
+        Rb(parent).Velocity = new Vector2(2, 0);
+        Steps(25);
+        Assert.InRange(parent.Transform.Position.X, 0.99f, 1.01f);
+        Assert.InRange(child.Transform.Position.X, -0.001f, 0.001f);
+        Assert.InRange(child.Transform.Position.Y, 2.999f, 3.001f);
+    }
+
+    [Fact]
     public void A_child_body_moved_into_another_hierarchy_is_still_written_after_its_new_parent()
     {
         // Poses are written back one hierarchy at a time; the child keeps its depth but changes hierarchy, and
