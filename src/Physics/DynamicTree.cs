@@ -230,28 +230,34 @@ public sealed class DynamicTree
         if (root == Null) return;
         if (depth == stacks.Length) throw new InvalidOperationException("tree queries nested too deep");
         int level = depth++;
-        try
+        try { Query(box, mask, ref visit, ref stacks[level]); }
+        finally { depth--; }
+    }
+
+    /// <summary>
+    /// As <see cref="Query{T}(in Aabb, uint, ref T)"/> on a stack of the caller's, so several threads may query a
+    /// tree that none of them changes. The proxies come in the same order.
+    /// </summary>
+    public void Query<T>(in Aabb box, uint mask, ref T visit, ref int[] stack) where T : struct, ITreeVisitor
+    {
+        if (root == Null) return;
+        int top = 0;
+        Push(ref stack, ref top, root);
+        while (top > 0)
         {
-            ref int[] stack = ref stacks[level];
-            int top = 0;
-            Push(ref stack, ref top, root);
-            while (top > 0)
+            int id = stack[--top];
+            ref var n = ref nodes[id];
+            if ((n.Bits & mask) == 0 || !n.Box.Overlaps(box)) continue;
+            if (n.IsLeaf)
             {
-                int id = stack[--top];
-                ref var n = ref nodes[id];
-                if ((n.Bits & mask) == 0 || !n.Box.Overlaps(box)) continue;
-                if (n.IsLeaf)
-                {
-                    if (!visit.Visit(id, n.Data)) break;
-                }
-                else
-                {
-                    Push(ref stack, ref top, n.Child1);
-                    Push(ref stack, ref top, n.Child2);
-                }
+                if (!visit.Visit(id, n.Data)) break;
+            }
+            else
+            {
+                Push(ref stack, ref top, n.Child1);
+                Push(ref stack, ref top, n.Child2);
             }
         }
-        finally { depth--; }
     }
 
     /// <summary>

@@ -13,8 +13,11 @@ namespace Limbfall.Physics;
 /// </summary>
 internal sealed class WorkerPool : IDisposable
 {
-    /// <summary>Does [start, end) of the current run on the thread numbered worker (0: the caller).</summary>
-    public delegate void RangeWork(int start, int end, int worker);
+    /// <summary>
+    /// Does [start, end), the run's part numbered part: one thread at a time does a part, so what a part works in
+    /// (a scratch row, a list) may be kept per part number.
+    /// </summary>
+    public delegate void RangeWork(int start, int end, int part);
 
     readonly Thread[] threads;
     readonly RangeWork work;

@@ -122,20 +122,36 @@ public sealed partial class World
 
         public readonly bool Visit(int proxy, int other)
         {
-            if (other == Shape) return true;
-            var w = W;
-            ref var so = ref w.shapes[other];
-            // Both moved: the one with the lower id finds the pair.
-            if (so.Moved && other < Shape && !so.Static) return true;
-            if (so.Sensor) return true;
-            // Still, and met at the last search: nothing new.
-            if (!SearchAll && !so.Moved && so.Fat.Overlaps(Searched)) return true;
-            w.TryAddPair(Shape, other);
+            if (W.MayPair(Shape, other, SearchAll, Searched)) W.TryAddPair(Shape, other);
             return true;
         }
     }
 
+    /// <summary>Whether a search from a moved shape should look at the pair with another it met.</summary>
+    bool MayPair(int shape, int other, bool searchAll, in Aabb searched)
+    {
+        if (other == shape) return false;
+        ref var so = ref shapes[other];
+        // Both moved: the one with the lower id finds the pair.
+        if (so.Moved && other < shape && !so.Static) return false;
+        if (so.Sensor) return false;
+        // Still, and met at the last search: nothing new.
+        return searchAll || so.Moved || !so.Fat.Overlaps(searched);
+    }
+
     void UpdatePairs()
+    {
+        if (pool != null) FindPairsSpread();
+        else FindPairs();
+        for (int i = 0; i < moved.Count; i++)
+        {
+            int id = moved[i];
+            if (shapes[id].Used) shapes[id].Moved = false;
+        }
+        moved.Clear();
+    }
+
+    void FindPairs()
     {
         var finder = new PairFinder { W = this };
         for (int i = 0; i < moved.Count; i++)
@@ -150,12 +166,6 @@ public sealed partial class World
             movingTree.Query(fat, s.Mask, ref finder);
             if (!s.Static) staticTree.Query(fat, s.Mask, ref finder);
         }
-        for (int i = 0; i < moved.Count; i++)
-        {
-            int id = moved[i];
-            if (shapes[id].Used) shapes[id].Moved = false;
-        }
-        moved.Clear();
     }
 
     void TryAddPair(int a, int b)

@@ -23,6 +23,13 @@ public sealed partial class World : IDisposable
             pool = n > 1 ? new WorkerPool(n, runRange ??= RunRange) : null;
             if (wideScratch.Length < n) Array.Resize(ref wideScratch, n);
             for (int i = 0; i < n; i++) wideScratch[i] ??= new float[Math.Max(WideFields, BodyFields) * Vector<float>.Count];
+            if (pairFinds.Length < n)
+            {
+                int had = pairFinds.Length;
+                Array.Resize(ref pairFinds, n);
+                Array.Resize(ref pairStacks, n);
+                for (int i = had; i < n; i++) { pairFinds[i] = new List<(int, int)>(256); pairStacks[i] = new int[64]; }
+            }
         }
     }
 
@@ -53,7 +60,7 @@ public sealed partial class World : IDisposable
 
     enum Job
     {
-        WarmJoints, WarmContacts, SolveJoints, RelaxJoints, WarmJointRuns, SolveJointRuns, SolveContacts, SolveRuns, Restitution, Narrow,
+        Pairs, WarmJoints, WarmContacts, SolveJoints, RelaxJoints, WarmJointRuns, SolveJointRuns, SolveContacts, SolveRuns, Restitution, Narrow,
         Velocities, Positions, TakeBodies, StoreImpulses, AverageJoints,
     }
 
@@ -64,19 +71,23 @@ public sealed partial class World : IDisposable
     Softness jobSoft, jobStaticSoft, jobHoldSoft, jobHoldStaticSoft, jobJointSoft;
     readonly List<int> narrowIds = new(1024);
 
-    /// <summary>Does [from, to) of a job, in parts when the pool is on and the range is worth it, else on this thread.</summary>
-    void Spread(Job what, int from, int to, int minShare)
+    /// <summary>
+    /// Does [from, to) of a job, in parts when the pool is on and the range is worth it, else on this thread as one
+    /// part; returns the parts (each thread's share is told its part's number).
+    /// </summary>
+    int Spread(Job what, int from, int to, int minShare)
     {
         job = what;
         int n = to - from;
-        if (n <= 0) return;
+        if (n <= 0) return 0;
         if (SplitAnySize && minShare != int.MaxValue) minShare = 1;
         int parts = pool == null ? 1 : Math.Min(pool.Threads, n / minShare);
-        if (parts <= 1) RunRange(from, to, 0);
-        else pool!.Run(from, n, parts);
+        if (parts <= 1) { RunRange(from, to, 0); return 1; }
+        pool!.Run(from, n, parts);
+        return parts;
     }
 
-    void RunRange(int start, int end, int worker)
+    void RunRange(int start, int end, int part)
     {
         var cons = constraints;
         var sb = solverBodies;
@@ -100,19 +111,22 @@ public sealed partial class World : IDisposable
                 }
                 break;
             case Job.WarmJointRuns:
-                WarmStartJointRuns(start, end, wideScratch[worker]!);
+                WarmStartJointRuns(start, end, wideScratch[part]!);
                 break;
             case Job.SolveJointRuns:
-                SolveJointRuns(start, end, jobH, jobInvH, jobJointSoft, jobBias, jobFirstSubstep, wideScratch[worker]!);
+                SolveJointRuns(start, end, jobH, jobInvH, jobJointSoft, jobBias, jobFirstSubstep, wideScratch[part]!);
                 break;
             case Job.SolveContacts:
                 for (int i = start; i < end; i++) SolveOneContact(ref cons[i], sb);
                 break;
             case Job.SolveRuns:
-                SolveRuns(start, end, sb, wideScratch[worker]!);
+                SolveRuns(start, end, sb, wideScratch[part]!);
                 break;
             case Job.Restitution:
                 for (int i = start; i < end; i++) ApplyRestitution(ref cons[i], sb);
+                break;
+            case Job.Pairs:
+                GatherPairs(start, end, part);
                 break;
             case Job.Narrow:
                 for (int i = start; i < end; i++) narrowOutcomes[i] = CollideContact(narrowIds[i]);
