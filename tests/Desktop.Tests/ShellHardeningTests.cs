@@ -59,8 +59,10 @@ public class ShellHardeningTests
     public async Task TerminationSignalsEndTheGameThroughItsNormalQuit(string signal)
     {
         var dir = GameProcess.TempDir();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.ExecutableDll, "--headless", "--frames", "100000000", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        // A suite started as a background job of a script inherits SIGINT ignored, and the runtime rightly keeps
+        // it so: the game is started with the signal back at its default, as from a terminal.
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=" + signal, "dotnet", GameProcess.ExecutableDll, "--headless", "--frames", "100000000", "--data-dir", dir }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
