@@ -25,7 +25,7 @@ public sealed class CrowdFooting : Behaviour
     PlayerScript? body;
     CharacterBehaviour? holder;
     float carried;
-    readonly List<(Collider2D Mine, Collider2D Theirs, bool Capsules)> letThrough = new();
+    readonly PassThroughPairs letThrough = new();
     static readonly List<Collider2D> mine = new(), theirs = new();
 
     /// <summary>The zombie holding the body up in the last step, if any.</summary>
@@ -53,7 +53,7 @@ public sealed class CrowdFooting : Behaviour
     protected override void FixedUpdate()
     {
         // On its feet again: each pair collides again as soon as the two are apart.
-        if (body != null && body.isGrounded) RestoreSeparated();
+        if (body != null && body.isGrounded) letThrough.RestoreSeparated();
         var zombie = holder;
         holder = null;
         if (zombie == null || body == null || body.isGrounded) { carried = 0f; return; }
@@ -78,33 +78,13 @@ public sealed class CrowdFooting : Behaviour
             if (a.IsTrigger) continue;
             foreach (var b in theirs)
                 if (!b.IsTrigger && !Physics2D.GetIgnoreCollision(a, b))
-                {
-                    Physics2D.IgnoreCollision(a, b);
-                    letThrough.Add((a, b, a == myCapsule && b == theirCapsule));
-                }
+                    // The two upright capsules meet again at once, so the zombie does not stand inside the body,
+                    // its blows reaching past it.
+                    letThrough.Add(a, b, meetAgainAtOnce: a == myCapsule && b == theirCapsule);
         }
         mine.Clear();
         theirs.Clear();
     }
 
-    void RestoreSeparated()
-    {
-        for (int i = letThrough.Count - 1; i >= 0; i--)
-        {
-            var (a, b, capsules) = letThrough[i];
-            bool live = a.IsLive() && b.IsLive();
-            // The two upright capsules meet again at once: side by side they only push each other apart, so the
-            // zombie does not stand inside the body, its blows reaching past it.
-            if (live && !capsules && a.Bounds.Expanded(0.05f).Overlaps(b.Bounds)) continue;
-            if (live) Physics2D.IgnoreCollision(a, b, false);
-            letThrough.RemoveAt(i);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var (a, b, _) in letThrough)
-            if (a.IsLive() && b.IsLive()) Physics2D.IgnoreCollision(a, b, false);
-        letThrough.Clear();
-    }
+    protected override void OnDestroy() => letThrough.RestoreAll();
 }

@@ -17,7 +17,7 @@ public sealed class ZombieFooting : Behaviour
 {
     PlayerScript? body;
     float airborne;
-    readonly List<(Collider2D Mine, Collider2D Theirs)> letThrough = new();
+    readonly PassThroughPairs letThrough = new();
     static readonly List<Collider2D> theirs = new();
     static readonly List<(Collider2D, Collider2D)> holds = new();
 
@@ -29,7 +29,7 @@ public sealed class ZombieFooting : Behaviour
     {
         if (body == null) return;
         if (letThrough.Count > 0 && (body.isGrounded || body.charController is not { Status: CharacterStatus.Alive }))
-            RestoreSeparated();
+            letThrough.RestoreSeparated();
         if (body.isGrounded || !body.Enabled || !body.canMove) { airborne = 0f; return; }
         airborne += Time.FixedDeltaTime;
         if (airborne < CrowdFooting.CarrySeconds) return;
@@ -72,30 +72,9 @@ public sealed class ZombieFooting : Behaviour
     /// <summary>Only the holding pairs pass through: the rest of the zombie still meets the person, so it stands where it stood.</summary>
     void SlipThrough()
     {
-        foreach (var (a, b) in holds)
-        {
-            Physics2D.IgnoreCollision(a, b);
-            letThrough.Add((a, b));
-        }
+        foreach (var (a, b) in holds) letThrough.Add(a, b);
         holds.Clear();
     }
 
-    void RestoreSeparated()
-    {
-        for (int i = letThrough.Count - 1; i >= 0; i--)
-        {
-            var (a, b) = letThrough[i];
-            bool live = a.IsLive() && b.IsLive();
-            if (live && a.Bounds.Expanded(0.05f).Overlaps(b.Bounds)) continue;
-            if (live) Physics2D.IgnoreCollision(a, b, false);
-            letThrough.RemoveAt(i);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var (a, b) in letThrough)
-            if (a.IsLive() && b.IsLive()) Physics2D.IgnoreCollision(a, b, false);
-        letThrough.Clear();
-    }
+    protected override void OnDestroy() => letThrough.RestoreAll();
 }
